@@ -1,0 +1,8 @@
+namespace Ragduel.Platform;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}

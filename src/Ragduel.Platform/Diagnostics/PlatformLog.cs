@@ -1,0 +1,54 @@
+using System.Globalization;
+
+namespace Ragduel.Platform;
+
+/// <summary>The platform log: info, warning and error lines to every attached sink.</summary>
+public sealed class PlatformLog
+{
+    private readonly List<ILogSink> sinks = new();
+
+    public PlatformLog(params ILogSink[] sinks) => this.sinks.AddRange(sinks);
+
+    /// <summary>A log to standard error only.</summary>
+    public static PlatformLog StandardError() => new(new TextWriterLogSink(Console.Error));
+
+    /// <summary>Lines below this level are dropped.</summary>
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Number of error lines written so far.</summary>
+    public int ErrorCount { get; private set; }
+
+    /// <summary>Number of warning lines written so far.</summary>
+    public int WarningCount { get; private set; }
+
+    public void AddSink(ILogSink sink) => sinks.Add(sink);
+    public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        if (level == LogLevel.Error) ErrorCount++;
+        else if (level == LogLevel.Warning) WarningCount++;
+        if (level < MinimumLevel) return;
+        foreach (var s in sinks)
+        {
+            try { s.Write(level, message); }
+            catch (IOException) { /* a full disk must not take the game down with its log */ }
+            catch (UnauthorizedAccessException) { }
+            catch (ObjectDisposedException) { }
+        }
+    }
+
+    internal static string Format(LogLevel level, string message) =>
+        string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:HH:mm:ss.fff} [{LevelName(level)}] {message}");
+
+    private static string LevelName(LogLevel level) => level switch
+    {
+        LogLevel.Info => "info",
+        LogLevel.Warning => "warning",
+        _ => "error",
+    };
+}

@@ -1,0 +1,11 @@
+namespace Ragduel.Platform;
+
+/// <summary>Writes timestamped log lines to a text writer (standard error, a file).</summary>
+public sealed class TextWriterLogSink(TextWriter writer) : ILogSink
+{
+    public void Write(LogLevel level, string message)
+    {
+        writer.WriteLine(PlatformLog.Format(level, message));
+        writer.Flush();
+    }
+}

@@ -1,0 +1,109 @@
+using System.Collections;
+
+namespace Ragduel.Platform;
+
+/// <summary>
+/// A running timed sequence: an iterator stepped by the engine at the waits it yields.
+/// Yielding another iterator runs it as a nested step (its first step at once); yielding a
+/// <see cref="Sequence"/> waits until that one finishes.
+/// </summary>
+public sealed class Sequence
+{
+    internal enum WaitKind : byte { NextFrame, GameTime, RealTime, PhysicsStep, EndOfFrame, Other, Done }
+
+    private readonly Stack<IEnumerator> stack = new(2);
+    private readonly IEnumerator root;
+    internal WaitKind kind;
+    internal double resumeAt;
+    internal Sequence? waitingFor;
+    internal int yieldFrame;
+
+    internal Sequence(Behaviour owner, IEnumerator routine)
+    {
+        Owner = owner;
+        root = routine;
+        stack.Push(routine);
+    }
+
+    /// <summary>The behaviour the sequence runs on.</summary>
+    public Behaviour Owner { get; }
+
+    /// <summary>True once the sequence has run to its end or was stopped.</summary>
+    public bool IsDone => kind == WaitKind.Done;
+
+    /// <summary>Stops the sequence; it will not resume.</summary>
+    public void Stop()
+    {
+        if (kind == WaitKind.Done) return;
+        Finish();
+    }
+
+    internal bool Runs(IEnumerator routine) => ReferenceEquals(root, routine) || stack.Contains(routine);
+
+    private void Finish()
+    {
+        kind = WaitKind.Done;
+        stack.Clear();
+        Owner.sequences.Remove(this);
+    }
+
+    /// <summary>Steps the iterator until it yields a wait that is not yet over.</summary>
+    internal void Resume(FrameTime time)
+    {
+        while (kind != WaitKind.Done && stack.Count > 0)
+        {
+            var top = stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception ex)
+            {
+                Finish();
+                Owner.Engine.ReportCallbackError(Owner, "sequence", ex);
+                return;
+            }
+            if (kind == WaitKind.Done) return; // stopped from inside its own step
+            if (!moved)
+            {
+                stack.Pop();
+                if (stack.Count == 0) { Finish(); return; }
+                continue;
+            }
+            yieldFrame = time.FrameCount;
+            switch (top.Current)
+            {
+                case null:
+                    kind = WaitKind.NextFrame;
+                    return;
+                case WaitSeconds s:
+                    kind = WaitKind.GameTime;
+                    resumeAt = time.TimeAsDouble + s.Duration;
+                    return;
+                case WaitRealSeconds r:
+                    kind = WaitKind.RealTime;
+                    resumeAt = time.RealTimeAsDouble + r.Duration;
+                    return;
+                case Wait w when ReferenceEquals(w, Wait.PhysicsStep):
+                    kind = WaitKind.PhysicsStep;
+                    return;
+                case Wait w when ReferenceEquals(w, Wait.EndOfFrame):
+                    kind = WaitKind.EndOfFrame;
+                    return;
+                case IEnumerator nested:
+                    stack.Push(nested);
+                    continue;
+                case Sequence other:
+                    if (other.IsDone) continue;
+                    kind = WaitKind.Other;
+                    waitingFor = other;
+                    return;
+                default:
+                    // Anything else counts as "next frame", so a stray value never stalls a sequence.
+                    kind = WaitKind.NextFrame;
+                    return;
+            }
+        }
+    }
+}

@@ -1,0 +1,51 @@
+using Ragduel.Platform;
+
+namespace Ragduel;
+
+/// <summary>Builds the engine from the options and runs it in the chosen host.</summary>
+public static class GameRunner
+{
+    public static int Run(RunOptions options)
+    {
+        var folder = DataFolder.Resolve(options.DataDir);
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Cannot use the data folder '{folder}': {ex.Message}");
+        }
+        using var fileLog = new FileLogSink(DataFolder.LogFile(folder));
+        var log = new PlatformLog(new TextWriterLogSink(Console.Error), fileLog);
+        var settingsPath = DataFolder.SettingsFile(folder);
+        if (options.Reset && File.Exists(settingsPath))
+        {
+            File.Delete(settingsPath);
+            log.Info("Starting over: the stored settings were removed (--reset).");
+        }
+        var engine = new Engine(new EngineOptions
+        {
+            Log = log,
+            SettingsStore = new FileSettingsStore(settingsPath),
+            Seed = options.Seed,
+        });
+        engine.SceneManager.Register("Empty", _ => { });
+        engine.SceneManager.Load("Empty");
+
+        if (!options.Headless)
+        {
+            Console.Error.WriteLine("The window is not built yet; run with --headless.");
+            return 2;
+        }
+        var host = new HeadlessHost(engine);
+        var maxFrames = options.Frames ?? (options.Seconds is { } s ? (int)MathF.Ceiling(s * 60f) : int.MaxValue);
+        using var quit = System.Runtime.InteropServices.PosixSignalRegistration.Create(
+            System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; quitRequested = true; });
+        for (var i = 0; i < maxFrames && !engine.QuitRequested && !quitRequested; i++) host.Step();
+        engine.Quit();
+        return 0;
+    }
+
+    private static volatile bool quitRequested;
+}

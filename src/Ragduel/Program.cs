@@ -1,0 +1,47 @@
+using System.CommandLine;
+using Ragduel.Platform;
+
+namespace Ragduel;
+
+/// <summary>The command line: picks the window or the headless host and starts the game.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var headless = new Option<bool>("--headless") { Description = "Run without a window." };
+        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames." };
+        var seconds = new Option<float?>("--seconds") { Description = "Stop after this many seconds of play." };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play." };
+        var levels = new Option<int?>("--levels") { Description = "Stop after this many level results." };
+        var dataDir = new Option<string?>("--data-dir") { Description = "Folder for settings, log and analytics." };
+        var reset = new Option<bool>("--reset") { Description = "Start over with a fresh record." };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers." };
+        var screenshot = new Option<string?>("--screenshot") { Description = "With --frames: save the last frame as PNG." };
+        var size = new Option<string?>("--size") { Description = "Window size as WxH (default 540x960)." };
+        var gallery = new Option<bool>("--gallery") { Description = "Show every character skin side by side." };
+
+        var root = new RootCommand("Ragduel: physics duels between ragdolls on scooters.")
+        {
+            headless, frames, seconds, autoplay, levels, dataDir, reset, seed, screenshot, size, gallery,
+        };
+        root.SetAction(parse =>
+        {
+            var options = new RunOptions
+            {
+                Headless = parse.GetValue(headless),
+                Frames = parse.GetValue(frames),
+                Seconds = parse.GetValue(seconds),
+                Autoplay = parse.GetValue(autoplay),
+                Levels = parse.GetValue(levels),
+                DataDir = parse.GetValue(dataDir),
+                Reset = parse.GetValue(reset),
+                Seed = parse.GetValue(seed),
+                Screenshot = parse.GetValue(screenshot),
+                Size = parse.GetValue(size),
+                Gallery = parse.GetValue(gallery),
+            };
+            return GameRunner.Run(options);
+        });
+        return root.Parse(args).Invoke();
+    }
+}

@@ -1,0 +1,17 @@
+namespace Ragduel;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class RunOptions
+{
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public float? Seconds { get; init; }
+    public bool Autoplay { get; init; }
+    public int? Levels { get; init; }
+    public string? DataDir { get; init; }
+    public bool Reset { get; init; }
+    public int? Seed { get; init; }
+    public string? Screenshot { get; init; }
+    public string? Size { get; init; }
+    public bool Gallery { get; init; }
+}

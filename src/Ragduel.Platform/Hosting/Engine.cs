@@ -51,6 +51,9 @@ public sealed class Engine
     public SequenceRunner Sequences { get; }
     public SceneManager SceneManager { get; }
 
+    /// <summary>The drawing surface's size; headless hosts keep the default 1080 × 1920.</summary>
+    public ScreenInfo Screen { get; } = new();
+
     /// <summary>Tests set this so that an exception in a callback fails the test instead of being logged.</summary>
     public bool ThrowOnCallbackError { get; set; }
 

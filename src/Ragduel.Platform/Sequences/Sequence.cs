@@ -17,6 +17,8 @@ public sealed class Sequence
     internal double resumeAt;
     internal Sequence? waitingFor;
     internal int yieldFrame;
+    internal int yieldPass;
+    private List<Sequence>? waiters;
 
     internal Sequence(Behaviour owner, IEnumerator routine)
     {
@@ -48,7 +50,7 @@ public sealed class Sequence
     }
 
     /// <summary>Steps the iterator until it yields a wait that is not yet over.</summary>
-    internal void Resume(FrameTime time)
+    internal void Resume(FrameTime time, int pass)
     {
         while (kind != WaitKind.Done && stack.Count > 0)
         {
@@ -68,10 +70,16 @@ public sealed class Sequence
             if (!moved)
             {
                 stack.Pop();
-                if (stack.Count == 0) { Finish(); return; }
+                if (stack.Count == 0)
+                {
+                    Finish();
+                    ResumeWaiters(time, pass);
+                    return;
+                }
                 continue;
             }
             yieldFrame = time.FrameCount;
+            yieldPass = pass;
             switch (top.Current)
             {
                 case null:
@@ -98,12 +106,27 @@ public sealed class Sequence
                     if (other.IsDone) continue;
                     kind = WaitKind.Other;
                     waitingFor = other;
+                    (other.waiters ??= new List<Sequence>(1)).Add(this);
                     return;
                 default:
                     // Anything else counts as "next frame", so a stray value never stalls a sequence.
                     kind = WaitKind.NextFrame;
                     return;
             }
+        }
+    }
+
+    private void ResumeWaiters(FrameTime time, int pass)
+    {
+        // Whoever waits for this sequence goes on in the same moment it ends, not a frame later.
+        if (waiters is null) return;
+        var list = waiters;
+        waiters = null;
+        foreach (var w in list)
+        {
+            if (w.kind != WaitKind.Other || !ReferenceEquals(w.waitingFor, this)) continue;
+            w.waitingFor = null;
+            w.Resume(time, pass);
         }
     }
 }

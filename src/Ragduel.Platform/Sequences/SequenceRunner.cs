@@ -10,6 +10,7 @@ public sealed class SequenceRunner
 {
     private readonly Engine engine;
     private readonly List<Sequence> running = new();
+    private int pass;
 
     internal SequenceRunner(Engine engine) => this.engine = engine;
 
@@ -36,7 +37,7 @@ public sealed class SequenceRunner
         }
         owner.sequences.Add(seq);
         running.Add(seq);
-        seq.Resume(engine.Time);
+        seq.Resume(engine.Time, pass);
         return seq;
     }
 
@@ -52,6 +53,8 @@ public sealed class SequenceRunner
     private void ResumeWhere(Sequence.WaitKind kind, bool timed)
     {
         var time = engine.Time;
+        // A sequence that yielded inside this very pass (resumed by one it waited for) waits for the next.
+        pass++;
         // Sequences started during this pass wait for the next one: walk only what was there.
         var count = running.Count;
         for (var i = 0; i < count; i++)
@@ -60,7 +63,8 @@ public sealed class SequenceRunner
             var k = s.kind;
             bool due;
             // A wait yielded during this frame's update resumes no earlier than the next frame.
-            if (timed && s.yieldFrame >= time.FrameCount) due = false;
+            if (s.yieldPass == pass) due = false;
+            else if (timed && s.yieldFrame >= time.FrameCount) due = false;
             else if (k == kind) due = true;
             else if (!timed) due = false;
             else if (k == Sequence.WaitKind.GameTime) due = time.TimeAsDouble >= s.resumeAt - 1e-6;
@@ -69,7 +73,7 @@ public sealed class SequenceRunner
             else due = false;
             if (!due) continue;
             s.waitingFor = null;
-            s.Resume(time);
+            s.Resume(time, pass);
         }
         Compact();
     }

@@ -6,6 +6,8 @@ namespace Ragduel.Platform;
 /// Position, rotation and scale of a scene object, relative to its parent.
 /// World values are cached and recomputed lazily: setting a local value marks the subtree dirty,
 /// so a bone chain written by the animation each frame costs one walk, not one per read.
+/// Points go through the full matrix chain, so a child under a rotated part of a stretched parent
+/// sits where it is drawn; world rotation and lossy scale ignore the skew such a chain can have.
 /// </summary>
 public sealed class Transform
 {
@@ -16,7 +18,10 @@ public sealed class Transform
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
+    private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    private Matrix4x4 worldInverse = Matrix4x4.Identity;
     private bool worldDirty = true;
+    private bool inverseDirty = true;
 
     private Transform? parent;
     private readonly List<Transform> children = new();
@@ -77,9 +82,7 @@ public sealed class Transform
         set
         {
             if (parent is null) { LocalPosition = value; return; }
-            parent.Refresh();
-            var inv = Quaternion.Inverse(parent.worldRotation);
-            LocalPosition = Vector3.Transform(value - parent.worldPosition, inv) / SafeScale(parent.worldScale);
+            LocalPosition = parent.InverseTransformPoint(value);
         }
     }
 
@@ -124,14 +127,25 @@ public sealed class Transform
     public Vector3 TransformPoint(Vector3 local)
     {
         Refresh();
-        return worldPosition + Vector3.Transform(local * worldScale, worldRotation);
+        return Vector3.Transform(local, worldMatrix);
     }
 
     /// <summary>Maps a world-space point into this transform's local space.</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Refresh();
-        return Vector3.Transform(world - worldPosition, Quaternion.Inverse(worldRotation)) / SafeScale(worldScale);
+        if (inverseDirty)
+        {
+            // A zero scale has no inverse; undo rotation and the (clamped) scale instead.
+            if (!Matrix4x4.Invert(worldMatrix, out worldInverse))
+            {
+                worldInverse = Matrix4x4.CreateTranslation(-worldPosition)
+                    * Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(worldRotation))
+                    * Matrix4x4.CreateScale(Vector3.One / SafeScale(worldScale));
+            }
+            inverseDirty = false;
+        }
+        return Vector3.Transform(world, worldInverse);
     }
 
     /// <summary>Rotates a direction from local to world space (scale ignored).</summary>
@@ -140,13 +154,13 @@ public sealed class Transform
     /// <summary>Rotates a direction from world to local space (scale ignored).</summary>
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
-    /// <summary>World matrix (scale, rotation, translation) in row-vector convention.</summary>
+    /// <summary>World matrix: the chain of local scale, rotation and translation, in row-vector convention.</summary>
     public Matrix4x4 LocalToWorld
     {
         get
         {
             Refresh();
-            return Matrix4x4.CreateScale(worldScale) * Matrix4x4.CreateFromQuaternion(worldRotation) * Matrix4x4.CreateTranslation(worldPosition);
+            return worldMatrix;
         }
     }
 
@@ -206,7 +220,7 @@ public sealed class Transform
             {
                 parent.Refresh();
                 localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.worldRotation) * rot);
-                localPosition = Vector3.Transform(pos - parent.worldPosition, Quaternion.Inverse(parent.worldRotation)) / SafeScale(parent.worldScale);
+                localPosition = parent.InverseTransformPoint(pos);
                 localScale = scale / SafeScale(parent.worldScale);
             }
         }
@@ -275,20 +289,27 @@ public sealed class Transform
     private void Refresh()
     {
         if (!worldDirty) return;
+        var local = Matrix4x4.CreateFromQuaternion(localRotation);
+        local.M11 *= localScale.X; local.M12 *= localScale.X; local.M13 *= localScale.X;
+        local.M21 *= localScale.Y; local.M22 *= localScale.Y; local.M23 *= localScale.Y;
+        local.M31 *= localScale.Z; local.M32 *= localScale.Z; local.M33 *= localScale.Z;
+        local.Translation = localPosition;
         if (parent is null)
         {
-            worldPosition = localPosition;
+            worldMatrix = local;
             worldRotation = localRotation;
             worldScale = localScale;
         }
         else
         {
             parent.Refresh();
+            worldMatrix = local * parent.worldMatrix;
             worldRotation = parent.worldRotation * localRotation;
-            worldPosition = parent.worldPosition + Vector3.Transform(localPosition * parent.worldScale, parent.worldRotation);
             worldScale = parent.worldScale * localScale;
         }
+        worldPosition = worldMatrix.Translation;
         worldDirty = false;
+        inverseDirty = true;
     }
 
     private static Vector3 SafeScale(Vector3 s) => new(

@@ -23,6 +23,9 @@ public sealed class FileSettingsStore : ISettingsStore
     /// <summary>Test hook: runs after the temporary file is written and before the rename.</summary>
     internal Action? BeforeRename { get; set; }
 
+    /// <summary>Test hook: reads the settings file (a failing read stands for a broken disk or file).</summary>
+    internal Func<string, byte[]> ReadFile { get; set; } = File.ReadAllBytes;
+
     public Dictionary<string, object> Load(PlatformLog log)
     {
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
@@ -32,11 +35,13 @@ public sealed class FileSettingsStore : ISettingsStore
         byte[] bytes;
         try
         {
-            bytes = File.ReadAllBytes(FilePath);
+            bytes = ReadFile(FilePath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Warning($"Cannot read the settings file '{FilePath}': {ex.Message}. Starting with empty settings.");
+            // Moved aside, so the next save cannot replace what may still be recovered.
+            var aside = SetAside(log);
+            log.Warning($"Cannot read the settings file '{FilePath}' ({ex.Message}); it was kept as '{aside}' and the game starts with empty settings.");
             return values;
         }
         var skipped = 0;

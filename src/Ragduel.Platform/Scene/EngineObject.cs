@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Ragduel.Platform;
 
 /// <summary>
@@ -10,7 +12,7 @@ public abstract class EngineObject
     internal bool destroyQueued;
 
     /// <summary>True when the object exists and has not been destroyed.</summary>
-    public static bool Alive(EngineObject? obj) => obj is not null && !obj.destroyed;
+    public static bool Alive([NotNullWhen(true)] EngineObject? obj) => obj is not null && !obj.destroyed;
 
     /// <summary>Destroys the object at the end of the current frame; until then it stays readable.</summary>
     public static void Destroy(EngineObject? obj)

@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Ragduel.Platform;
+
+/// <summary>
+/// One body of a <see cref="Puppet"/> and the animated bone it follows. Game code reads and writes
+/// the weights at any time; they take effect at the next physics step.
+/// </summary>
+public sealed class Muscle
+{
+    public Muscle(string name, Transform target, Rigidbody body, Joint? joint)
+    {
+        Name = name;
+        Target = target;
+        Body = body;
+        Joint = joint;
+    }
+
+    public string Name { get; }
+
+    /// <summary>The animated bone whose world pose the body is pulled to.</summary>
+    public Transform Target { get; set; }
+
+    /// <summary>The simulated body.</summary>
+    public Rigidbody Body { get; }
+
+    /// <summary>The joint that holds the body to its parent body, or null for the root.</summary>
+    public Joint? Joint { get; }
+
+    /// <summary>How hard the body's position is pulled to the target: 0 lets it hang, 1 holds it, more pulls harder.</summary>
+    public float PinWeight { get; set; } = 1f;
+
+    /// <summary>How hard the body is turned to the target's rotation (relative to its parent body).</summary>
+    public float MuscleWeight { get; set; } = 1f;
+
+    internal int ParentIndex = -1;
+    internal Vector3 LastTargetPosition;
+    internal bool HasLastTarget;
+}

@@ -1,0 +1,194 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Ragduel.Platform;
+
+/// <summary>
+/// An active ragdoll: every physics step each muscle's pin pulls its body's position toward its
+/// animated target and the muscle turns the body toward the target's rotation, relative to its
+/// parent body, each in proportion to its weight times the puppet's master weight. Both drives are
+/// velocity blends tuned to be critically damped, so any weight is stable and nothing oscillates;
+/// contacts are solved after them, so a hit still knocks a body off and the pin brings it back.
+/// Lifecycle: Awake → OnEnable (joins the physics) → driven before every physics step while enabled
+/// and alive → OnDisable (stops driving; the bodies stay as they are).
+/// Dead: pins are ignored and every muscle drops to <see cref="DeadMuscleWeight"/>, a limp ragdoll.
+/// </summary>
+public sealed class Puppet : Behaviour
+{
+    private PuppetState state;
+    private Muscle[] parentCache = Array.Empty<Muscle>();
+
+    /// <summary>The muscles in a fixed order, root first.</summary>
+    public List<Muscle> Muscles { get; } = new();
+
+    /// <summary>Alive holds the pose; Dead lets the body collapse.</summary>
+    public PuppetState State
+    {
+        get => state;
+        set
+        {
+            if (state == value) return;
+            state = value;
+            var dead = value == PuppetState.Dead;
+            foreach (var m in Muscles)
+            {
+                if (dead)
+                {
+                    m.PinWeight = 0f;
+                    m.MuscleWeight = DeadMuscleWeight;
+                }
+                if (EngineObject.Alive(m.Body)) m.Body.KeepAwake = !dead && IsActiveAndEnabled;
+            }
+        }
+    }
+
+    /// <summary>Multiplies every muscle's pin weight.</summary>
+    public float PinWeight { get; set; } = 1f;
+
+    /// <summary>Multiplies every muscle's muscle weight.</summary>
+    public float MuscleWeight { get; set; } = 1f;
+
+    /// <summary>The muscle weight a dead puppet keeps, enough to stop limbs flailing.</summary>
+    public float DeadMuscleWeight { get; set; } = 0.1f;
+
+    /// <summary>How fast a pin of weight 1 takes up the gap to its target, per second.</summary>
+    public float PinRate { get; set; } = 30f;
+
+    /// <summary>How fast a muscle of weight 1 takes up its rotation error, per second.</summary>
+    public float MuscleRate { get; set; } = 30f;
+
+    /// <summary>The muscle with this body, or null.</summary>
+    public Muscle? GetMuscle(Rigidbody body)
+    {
+        foreach (var m in Muscles)
+            if (ReferenceEquals(m.Body, body)) return m;
+        return null;
+    }
+
+    /// <summary>The muscle with this name, or null.</summary>
+    public Muscle? GetMuscle(string name)
+    {
+        foreach (var m in Muscles)
+            if (m.Name == name) return m;
+        return null;
+    }
+
+    protected internal override void OnEnable()
+    {
+        PhysicsWorld.For(Engine).AddPuppet(this);
+        foreach (var m in Muscles)
+            if (EngineObject.Alive(m.Body)) m.Body.KeepAwake = state == PuppetState.Alive;
+    }
+
+    protected internal override void OnDisable()
+    {
+        PhysicsWorld.For(Engine).RemovePuppet(this);
+        foreach (var m in Muscles)
+            if (EngineObject.Alive(m.Body)) m.Body.KeepAwake = false;
+    }
+
+    /// <summary>Writes this step's pin and muscle velocities; runs just before the solver.</summary>
+    internal void Drive(float dt, Vector3 gravity)
+    {
+        ResolveParents();
+        var dead = state == PuppetState.Dead;
+        var count = Muscles.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var m = Muscles[i];
+            var rb = m.Body;
+            var body = rb.Body;
+            if (body is null || rb.IsKinematic || !EngineObject.Alive(m.Target.SceneObject)) continue;
+
+            var targetPos = m.Target.Position;
+            var targetVel = m.HasLastTarget ? (targetPos - m.LastTargetPosition) / dt : Vector3.Zero;
+            m.LastTargetPosition = targetPos;
+            m.HasLastTarget = true;
+
+            ref var data = ref body.Data;
+            var pin = dead ? 0f : MathF.Max(0f, m.PinWeight * PinWeight);
+            if (pin > 0f)
+            {
+                var blend = Blend(pin * PinRate, dt, out var take);
+                var pos = data.Position.ToNumerics();
+                var vel = data.Velocity.ToNumerics();
+                var wanted = targetVel + (targetPos - pos) * (take / dt);
+                vel += (wanted - vel) * blend;
+                // Hold the body's weight too, or a pinned limb would always hang a little low.
+                if (rb.UseGravity) vel -= gravity * (dt * MathF.Min(pin, 1f));
+                data.Velocity = vel.ToJitter();
+            }
+
+            var muscle = MathF.Max(0f, m.MuscleWeight * MuscleWeight);
+            if (dead) muscle = MathF.Min(muscle, DeadMuscleWeight);
+            if (muscle > 0f) DriveRotation(m, ref data, muscle, dt);
+        }
+    }
+
+    private void DriveRotation(Muscle m, ref RigidBodyData data, float weight, float dt)
+    {
+        var parent = m.ParentIndex >= 0 ? Muscles[m.ParentIndex] : null;
+        var parentBody = parent?.Body.Body;
+        var rotation = data.Orientation.ToNumerics();
+        Quaternion wanted;
+        Vector3 parentSpin = Vector3.Zero;
+        var hasParent = parent is not null && parentBody is not null && EngineObject.Alive(parent.Target.SceneObject);
+        if (hasParent)
+        {
+            // The target's rotation relative to its parent bone, applied to the parent body as it is now.
+            var parentRot = parentBody!.Data.Orientation.ToNumerics();
+            wanted = parentRot * Quaternion.Conjugate(parent!.Target.Rotation) * m.Target.Rotation;
+            parentSpin = parentBody.Data.AngularVelocity.ToNumerics();
+        }
+        else wanted = m.Target.Rotation;
+
+        var blend = Blend(weight * MuscleRate, dt, out var take);
+        var error = PhysicsMath.RotationError(Quaternion.Normalize(wanted), rotation);
+        var spin = data.AngularVelocity.ToNumerics();
+        var change = (error * (take / dt) - (spin - parentSpin)) * blend;
+
+        var childInv = data.InverseInertiaWorld;
+        if (hasParent && parentBody!.MotionType == MotionType.Dynamic)
+        {
+            // Equal and opposite: a muscle turns the limb against its parent, it adds no spin to the whole.
+            ref var pd = ref parentBody.Data;
+            var impulse = PhysicsMath.SolveSum(childInv, pd.InverseInertiaWorld, change);
+            data.AngularVelocity = (spin + PhysicsMath.Mul(childInv, impulse)).ToJitter();
+            pd.AngularVelocity = (parentSpin - PhysicsMath.Mul(pd.InverseInertiaWorld, impulse)).ToJitter();
+        }
+        else data.AngularVelocity = (spin + change).ToJitter();
+    }
+
+    /// <summary>
+    /// The share of the velocity gap closed this step, and the share of the position gap asked for,
+    /// chosen so the pair is critically damped: fast, with no overshoot, at any weight.
+    /// </summary>
+    private static float Blend(float rate, float dt, out float take)
+    {
+        var b = 1f - MathF.Exp(-rate * dt);
+        if (b < 1e-6f) { take = 0f; return 0f; }
+        take = Math.Clamp((2f - 2f * MathF.Sqrt(1f - b)) / b - 1f, 0f, 1f);
+        return b;
+    }
+
+    private void ResolveParents()
+    {
+        var count = Muscles.Count;
+        var valid = parentCache.Length == count;
+        for (var i = 0; valid && i < count; i++) valid = ReferenceEquals(parentCache[i], Muscles[i]);
+        if (valid) return;
+        parentCache = Muscles.ToArray();
+        for (var i = 0; i < count; i++)
+        {
+            var m = Muscles[i];
+            m.ParentIndex = -1;
+            var connected = m.Joint?.ConnectedBody;
+            if (connected is null) continue;
+            for (var j = 0; j < count; j++)
+            {
+                if (ReferenceEquals(Muscles[j].Body, connected)) { m.ParentIndex = j; break; }
+            }
+        }
+    }
+}

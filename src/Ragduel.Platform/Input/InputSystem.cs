@@ -1,0 +1,45 @@
+namespace Ragduel.Platform;
+
+/// <summary>
+/// Reads the pointer once per frame at the input step. The window host plugs in its mouse/touch
+/// source; the autopilot and tests plug in a <see cref="SyntheticPointer"/> and go through the same path.
+/// </summary>
+public sealed class InputSystem : IEngineSystem
+{
+    private readonly Engine engine;
+    private int sampledFrame = -1;
+    private bool sampledOnce;
+
+    /// <summary>Makes an input system for <paramref name="engine"/>; use <see cref="For"/> to share one.</summary>
+    public InputSystem(Engine engine) => this.engine = engine;
+
+    /// <summary>Where readings come from; a fresh synthetic pointer until the host sets its own.</summary>
+    public IPointerSource Source { get; set; } = new SyntheticPointer();
+
+    /// <summary>The pointer of the current frame.</summary>
+    public PointerState Pointer { get; } = new();
+
+    /// <summary>The engine's input system, added to it when it has none yet.</summary>
+    /// <remarks>Install systems while setting up, not from inside another system's hook.</remarks>
+    public static InputSystem For(Engine engine) => engine.GetSystem<InputSystem>() ?? engine.AddSystem(new InputSystem(engine));
+
+    /// <summary>Replaces the source by a synthetic pointer and returns it.</summary>
+    public SyntheticPointer UseSyntheticPointer()
+    {
+        var p = new SyntheticPointer();
+        Source = p;
+        return p;
+    }
+
+    void IEngineSystem.ProcessInput() => Sample();
+
+    /// <summary>Takes this frame's reading; later calls in the same frame do nothing.</summary>
+    public void Sample()
+    {
+        var frame = engine.Time.FrameCount;
+        if (frame == sampledFrame) return;
+        sampledFrame = frame;
+        Pointer.Apply(Source.Read(), !sampledOnce);
+        sampledOnce = true;
+    }
+}

@@ -1,0 +1,48 @@
+namespace Ragduel.Platform;
+
+/// <summary>
+/// A picture for images: pixels made in code (RGBA, rows from the top) or a PNG file. The window
+/// backend uploads it once, on first use.
+/// </summary>
+public sealed class Sprite
+{
+    private Sprite(string name, int width, int height, byte[]? pixels, string? path)
+    {
+        Name = name;
+        Width = width;
+        Height = height;
+        Pixels = pixels;
+        Path = path;
+    }
+
+    public string Name { get; }
+
+    /// <summary>Width in pixels (0 for a file not read yet).</summary>
+    public int Width { get; }
+
+    /// <summary>Height in pixels (0 for a file not read yet).</summary>
+    public int Height { get; }
+
+    /// <summary>RGBA bytes, 4 per pixel, top row first; null for a file sprite.</summary>
+    public byte[]? Pixels { get; }
+
+    /// <summary>The PNG file to load; null for a sprite made in code.</summary>
+    public string? Path { get; }
+
+    /// <summary>Draw-side data the window backend keeps (its texture).</summary>
+    internal object? BackendData;
+
+    /// <summary>A sprite from RGBA pixels (4 bytes each, top row first).</summary>
+    public static Sprite FromPixels(string name, int width, int height, byte[] rgba)
+    {
+        ArgumentNullException.ThrowIfNull(rgba);
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A sprite needs a positive size.");
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"Sprite '{name}' needs {width * height * 4} bytes, got {rgba.Length}.", nameof(rgba));
+        return new Sprite(name, width, height, rgba, null);
+    }
+
+    /// <summary>A sprite read from a PNG file when it is first drawn.</summary>
+    public static Sprite FromFile(string name, string path) => new(name, 0, 0, null, path ?? throw new ArgumentNullException(nameof(path)));
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,19 @@
+using System.Numerics;
+
+namespace Ragduel.Platform;
+
+/// <summary>The bones of one arm and this frame's IK goal for its hand.</summary>
+internal sealed class ArmChain(Transform upperArm, Transform forearm, Transform hand, Vector3 elbowHint)
+{
+    public Transform UpperArm { get; } = upperArm;
+    public Transform Forearm { get; } = forearm;
+    public Transform Hand { get; } = hand;
+
+    /// <summary>Direction the elbow bends toward, in the controller object's space.</summary>
+    public Vector3 ElbowHint { get; } = elbowHint;
+
+    public Vector3 GoalPosition { get; set; }
+    public float GoalWeight { get; set; }
+
+    public bool Alive => EngineObject.Alive(UpperArm.SceneObject) && EngineObject.Alive(Forearm.SceneObject) && EngineObject.Alive(Hand.SceneObject);
+}

@@ -73,7 +73,10 @@ public sealed class TextLayout
             }
             else
             {
-                Add(lineStart, breakAt - lineStart, m.MeasureWidth(text.AsSpan(lineStart, breakAt - lineStart), size));
+                // Spaces at the break belong to neither line, or centred text would sit off centre.
+                var lineEnd = breakAt;
+                while (lineEnd > lineStart && text[lineEnd - 1] == ' ') lineEnd--;
+                Add(lineStart, lineEnd - lineStart, m.MeasureWidth(text.AsSpan(lineStart, lineEnd - lineStart), size));
                 lineStart = breakAt + 1;
                 while (lineStart < end && text[lineStart] == ' ') lineStart++;
             }

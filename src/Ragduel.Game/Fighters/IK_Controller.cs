@@ -2,13 +2,18 @@ using Ragduel.Platform;
 
 namespace Ragduel.Game;
 
-/// <summary>Sets the hand IK goals of a fighter during the animation's IK pass.</summary>
-public sealed class IK_Controller : Behaviour
+/// <summary>Gives the hands their IK position goals during the animation's IK pass, while their flags are set.</summary>
+public sealed class IK_Controller : Behaviour, IHandIKHandler
 {
+    /// <summary>The controller whose IK pass this serves; the one on the same object when not authored.</summary>
+    public AnimationController animator = null!;
+
     public bool ik_LHand;
     public Transform? targetPoint_LHand;
     public bool ik_RHand;
     public Transform? targetPoint_RHand;
+
+    protected override void Awake() => animator ??= GetComponent<AnimationController>()!;
 
     /// <summary>Sets both goal targets.</summary>
     public void SetTransforms(Transform targetLHand, Transform targetRHand)
@@ -18,7 +23,23 @@ public sealed class IK_Controller : Behaviour
     }
 
     public void OnIK_LeftHand() => ik_LHand = true;
+
     public void OffIK_LeftHand() => ik_LHand = false;
+
     public void OnIK_RightHand() => ik_RHand = true;
+
     public void OffIK_RightHand() => ik_RHand = false;
+
+    /// <summary>Position goals only; a hand without its flag follows its clip.</summary>
+    public void OnHandIK(AnimationController controller)
+    {
+        if (ik_LHand && targetPoint_LHand is not null) Goal(controller, HandGoal.LeftHand, targetPoint_LHand);
+        if (ik_RHand && targetPoint_RHand is not null) Goal(controller, HandGoal.RightHand, targetPoint_RHand);
+    }
+
+    private static void Goal(AnimationController controller, HandGoal hand, Transform target)
+    {
+        controller.SetIKPositionWeight(hand, 1f);
+        controller.SetIKPosition(hand, target.Position);
+    }
 }

@@ -1,73 +1,342 @@
+using System.Collections;
 using System.Numerics;
 using Ragduel.Platform;
 
 namespace Ragduel.Game;
 
-/// <summary>One fighter: health, ragdoll strength, movement along its lane, hands and poses.</summary>
+/// <summary>
+/// One fighter, the player's or an opponent's: health and the puppet's pin weights that follow it,
+/// death, the duel's switch of the upper body to physics, the ride along its lane, the hands' IK
+/// targets, and the laugh, win and fail animations.
+/// </summary>
 public sealed class PhysicsController : Behaviour
 {
+    /// <summary>Side position of the player's lane.</summary>
+    public const float PlayerLaneX = 0.57f;
+
+    /// <summary>Side position of the opponents' lane.</summary>
+    public const float OpponentLaneX = -0.65f;
+
+    private const float HealthPinFloor = 0.3f;
+    private const float EmojiSeconds = 1.5f;
+    private const float EmojiScale = 8f;
+    private const float FinishReach = 0.25f;
+
+    /// <summary>Forward speed in world units per second, before the multiplier.</summary>
     public float MoveSpeed = 2f;
+
+    /// <summary>Multiplier on <see cref="MoveSpeed"/>.</summary>
     public float SpeedMultiplier = 1f;
+
+    /// <summary>Marks the player's fighter.</summary>
     public bool isPlayer;
+
+    /// <summary>Current health.</summary>
     public float hp = 100f;
+
+    /// <summary>Share of pin weight that health gives up; 0 or less turns health pinning off.</summary>
     public float multiplierMusclesWeight = 1f;
+
+    /// <summary>The fighter's animation; the one on its own object when not authored.</summary>
+    public AnimationController animator = null!;
+
+    /// <summary>The active ragdoll.</summary>
+    public Puppet puppet = null!;
+
+    /// <summary>Sets the hand IK goals.</summary>
     public IK_Controller ik_controller = null!;
+
+    public Rigidbody LHand_Puppet = null!;
     public Transform LHand_TargetPoint = null!;
+
+    /// <summary>Kept in the record; nothing uses it.</summary>
+    public List<Rigidbody> LHand_RB_Puppet = new();
+
+    /// <summary>Animated targets of the left arm's muscles.</summary>
     public List<Transform> LHandTransforms = new();
+
+    public Rigidbody RHand_Puppet = null!;
     public Transform RHand_TargetPoint = null!;
+
+    /// <summary>Kept in the record; nothing uses it.</summary>
+    public List<Rigidbody> RHand_RB_Puppet = new();
+
+    /// <summary>Animated targets of the right arm's muscles.</summary>
     public List<Transform> RHandTransforms = new();
+
+    public Rigidbody Head_Puppet = null!;
+
+    /// <summary>Animated targets of the spine and head muscles.</summary>
     public List<Transform> SpineHeadTransforms = new();
+
+    /// <summary>Kept in the record; nothing uses it.</summary>
     public float force = 100f;
+
+    /// <summary>Common parent of the two hand IK targets.</summary>
     public Transform parentTargetPoints = null!;
+
+    /// <summary>Holds the fighter's rotation while it rides.</summary>
     public Antirotator antirotator = null!;
+
+    /// <summary>Where the emoji shows.</summary>
     public Transform pointForEffect = null!;
+
+    /// <summary>The left hand is IK-driven (the player drags).</summary>
     public bool ik_LHand;
+
+    /// <summary>The right hand is IK-driven (an opponent in its duel).</summary>
     public bool ik_RHand;
+
+    /// <summary>Kept in the record; nothing uses it.</summary>
     public Sequence? OffIkCoroutine;
+
+    /// <summary>Kept in the record; nothing uses it.</summary>
     public bool physic_impact;
+
+    /// <summary>Maximum health.</summary>
     public float MaxHP = 100f;
+
+    /// <summary>The running emoji sequence.</summary>
     public Sequence? emojiChangeCoroutine;
+
+    /// <summary>False once the fighter has died.</summary>
     public new bool Alive = true;
+
+    /// <summary>The level has started.</summary>
     public bool GameStarted;
+
+    /// <summary>The fighter laughs at <see cref="laughTrg"/>.</summary>
     public bool laugh;
+
+    /// <summary>What the fighter laughs at.</summary>
     public Transform? laughTrg;
 
-    /// <summary>Adds <paramref name="add_count"/> to health (negative is damage) and applies what follows.</summary>
-    public void ChangeHP(float add_count) => hp += add_count;
+    protected override void Awake()
+    {
+        animator ??= GetComponent<AnimationController>()!;
+        ik_controller.SetTransforms(LHand_TargetPoint, RHand_TargetPoint);
+        MaxHP = hp;
+        multiplierMusclesWeight = 0.01f;
+    }
 
-    /// <summary>Sets health and maximum health and fills the bar.</summary>
+    protected override void Start()
+    {
+        animator.SetInteger("pose_id", isPlayer ? -1 : GameRandom.Range(0, 5));
+        animator.SetFloat("offs", GameRandom.Range(0.01f, 0.355f));
+    }
+
+    /// <summary>Adds <paramref name="add_count"/> to health (negative is damage), re-weights the muscles, redraws the bar, and dies at 0 or below.</summary>
+    public void ChangeHP(float add_count)
+    {
+        hp += add_count;
+
+        if (multiplierMusclesWeight > 0f)
+        {
+            var weight = ((1f - multiplierMusclesWeight) * (hp + MaxHP * HealthPinFloor)) / MaxHP;
+            foreach (var muscle in puppet.Muscles)
+            {
+                // Unpinned muscles (spine and head in a duel) stay free; only ResetWeight pins them again.
+                if (!(muscle.PinWeight > 0f)) continue;
+                var drivenByHand = ik_LHand || ik_RHand;
+                var takes = !drivenByHand
+                    || (ik_RHand && !RHandTransforms.Contains(muscle.Target))
+                    || (ik_LHand && !LHandTransforms.Contains(muscle.Target));
+                if (takes) muscle.PinWeight = weight;
+            }
+        }
+
+        if (add_count < 0f && emojiChangeCoroutine is not { IsDone: false } && !IsPlayersFighter()
+            && EngineObject.Alive(LevelManager.Instance))
+        {
+            emojiChangeCoroutine = StartSequence(CreateEmoji_Coroutine());
+        }
+
+
+        if (!(hp > 0f) && Alive) Die();
+    }
+
+    /// <summary>Sets health and maximum health to <paramref name="mxhp"/> and fills the bar.</summary>
     public void SetMaxHP(float mxhp)
     {
         hp = mxhp;
         MaxHP = mxhp;
     }
 
+    /// <summary>Current health.</summary>
     public float GetHP() => hp;
 
+    /// <summary>Health back to maximum through <see cref="ChangeHP"/>; does not undo a death.</summary>
     public void Resurrect() => ChangeHP(MaxHP - hp);
 
-    public void Die() => Alive = false;
+    /// <summary>Turns the fighter into a limp ragdoll; a beaten opponent drops its coins.</summary>
+    public void Die()
+    {
+        Alive = false;
+        animator.Enabled = false;
+        puppet.State = PuppetState.Dead;
+        Enabled = false;
+    }
 
-    public void ResetWeight() { }
+    /// <summary>Every muscle back to pin weight 1.</summary>
+    public void ResetWeight()
+    {
+        foreach (var muscle in puppet.Muscles) muscle.PinWeight = 1f;
+    }
 
-    public void OnPhysic() { }
+    /// <summary>An opponent's duel: spine and head hang free, the right hand reaches by IK and takes no hits.</summary>
+    public void OnPhysic()
+    {
+        foreach (var muscle in puppet.Muscles)
+        {
+            if (SpineHeadTransforms.Contains(muscle.Target)) muscle.PinWeight = 0f;
+        }
+        ik_RHand = true;
+        ik_controller.OnIK_RightHand();
+        SetHandImmune(RHand_Puppet, true);
+    }
 
-    public void StopPhys() { }
+    /// <summary>The right hand back from IK.</summary>
+    public void StopPhys()
+    {
+        ik_RHand = false;
+        ik_controller.OffIK_RightHand();
+        SetHandImmune(RHand_Puppet, false);
+    }
 
-    public void OnIK_LHand() => ik_LHand = true;
+    /// <summary>The player's drag begins: the left hand follows its target and takes no hits.</summary>
+    public void OnIK_LHand()
+    {
+        ik_LHand = true;
+        ik_controller.OnIK_LeftHand();
+        SetHandImmune(LHand_Puppet, true);
+    }
 
-    public void OffIK_LHand() => ik_LHand = false;
+    /// <summary>The drag ends: the left hand follows its animation again.</summary>
+    public void OffIK_LHand()
+    {
+        ik_LHand = false;
+        ik_controller.OffIK_LeftHand();
+        SetHandImmune(LHand_Puppet, false);
+    }
 
     /// <summary>Moves the left hand's IK target by <paramref name="add_vector"/> in world space.</summary>
     public void AddPosition_LHand(Vector3 add_vector) => LHand_TargetPoint.Position += add_vector;
 
+    /// <summary>The fighter's head.</summary>
+    public Transform GetHeadTransform() => Head_Puppet.Transform;
+
+    /// <summary>Stops riding and laughs at <paramref name="trg"/>, turning to face it from then on.</summary>
     public void StopAndLaugh(Transform trg)
     {
+        antirotator.Enabled = false;
         laugh = true;
+        animator.SetTrigger("laugh");
         laughTrg = trg;
     }
 
-    public void OnWinAnimation() { }
+    public void OnWinAnimation() => animator.SetTrigger("Win");
 
-    public void OnFailAnimation() { }
+    public void OnFailAnimation() => animator.SetTrigger("Fail");
+
+    protected override void Update()
+    {
+        var position = Transform.Position;
+        var level = LevelManager.Instance;
+        var ended = EngineObject.Alive(level) && level!.end;
+
+        Vector3? step = null;
+        if (GameStarted && Alive)
+        {
+            if (isPlayer)
+            {
+                if (!ended) step = Vector3.UnitZ;
+                else if (ReferenceEquals(level!.Winner, this)) step = TowardFinish(position, level.FinishPoint);
+            }
+            else if (!laugh)
+            {
+                step = ended ? TowardFinish(position, level!.FinishPoint) : Vector3.UnitZ;
+            }
+        }
+
+        // Only the track direction is applied: the lane holds the side position.
+        if (step is { } v) position.Z += v.Z * MoveSpeed * SpeedMultiplier * GameTime.DeltaTime;
+        position.X = isPlayer ? PlayerLaneX : OpponentLaneX;
+        Transform.Position = position;
+    }
+
+    protected override void LateUpdate()
+    {
+        // Root motion: the animated body moves the whole fighter, then starts again from the root.
+        var body = animator.Transform;
+        if (!ReferenceEquals(body, Transform))
+        {
+            Transform.Position = body.Position;
+            body.LocalPosition = Vector3.Zero;
+        }
+
+        if (ik_LHand || ik_RHand)
+        {
+            var level = LevelManager.Instance;
+            var other = EngineObject.Alive(level) ? level!.CurrentOpponent(this) : null;
+            if (other is not null)
+            {
+                var p = parentTargetPoints.Position;
+                parentTargetPoints.Position = new Vector3(p.X, p.Y, other.GetHeadTransform().Position.Z);
+            }
+        }
+
+        // A free hand drags its target along, so the next drag starts from where the hand is.
+        if (!ik_LHand) FollowHand(LHand_TargetPoint, LHand_Puppet);
+        if (!ik_RHand) FollowHand(RHand_TargetPoint, RHand_Puppet);
+
+        if (laugh && laughTrg is not null) FaceHorizontally(Transform, laughTrg.Position);
+    }
+
+    /// <summary>Turns <paramref name="who"/> about world up to face <paramref name="target"/>; no turn when the target is straight above or below.</summary>
+    internal static void FaceHorizontally(Transform who, Vector3 target)
+    {
+        var p = who.Position;
+        var facing = new Vector3(target.X - p.X, 0f, target.Z - p.Z);
+        if (facing.LengthSquared() > 1e-12f) who.Rotation = MathUtil.LookRotation(facing, Vector3.UnitY);
+    }
+
+    private static Vector3? TowardFinish(Vector3 position, Transform finishPoint)
+    {
+        var finish = finishPoint.Position;
+        var d = new Vector3(finish.X - position.X, 0f, finish.Z - position.Z);
+        return d.Length() > FinishReach ? Vector3.Normalize(d) : null;
+    }
+
+    private static void FollowHand(Transform target, Rigidbody hand)
+    {
+        var t = target.Position;
+        var h = hand.Transform.Position;
+        target.Position = new Vector3(h.X, h.Y, t.Z);
+    }
+
+    private static void SetHandImmune(Rigidbody hand, bool immune)
+    {
+        var part = EngineObject.Alive(hand) ? hand.GetComponent<RagdollItem>() : null;
+        if (part is not null) part.active_ik = immune;
+    }
+
+    private bool IsPlayersFighter()
+    {
+        var level = LevelManager.Instance;
+        return EngineObject.Alive(level) ? ReferenceEquals(level!.player?.physicsController, this) : isPlayer;
+    }
+
+    private IEnumerator CreateEmoji_Coroutine()
+    {
+        var emojis = LevelManager.Instance!.angryEmojis;
+        var n = emojis.Count;
+        if (n == 0) yield break;
+        var emoji = EngineObject.Spawn(emojis[GameRandom.Range(0, n)], pointForEffect);
+        emoji.Transform.LocalPosition = Vector3.Zero;
+        emoji.Transform.LocalRotation = Quaternion.Identity;
+        emoji.Transform.LocalScale = new Vector3(EmojiScale);
+        yield return Wait.Seconds(EmojiSeconds);
+        EngineObject.Destroy(emoji);
+        emojiChangeCoroutine = null;
+    }
 }

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Ragduel.Platform;
+
+namespace Ragduel.Game.Tests;
+
+public sealed class ContactDamageTests
+{
+    /// <summary>Two fighters far apart along the track, their puppets off so that parts stay where they are put.</summary>
+    private static (GameWorld World, TestFighter A, TestFighter B) Pair(float hpA = 10f, float hpB = 10f)
+    {
+        var world = new GameWorld();
+        var a = TestFighter.Build(world, "A", isPlayer: true, new Vector3(0f, 0f, 0f), hpA);
+        var b = TestFighter.Build(world, "B", isPlayer: false, new Vector3(0f, 0f, 20f), hpB);
+        a.Puppet.Enabled = false;
+        b.Puppet.Enabled = false;
+        world.Step();
+        return (world, a, b);
+    }
+
+    private static void Touch(GameWorld world, Rigidbody mover, Rigidbody still)
+    {
+        mover.Position = still.Transform.Position + new Vector3(0.15f, 0f, 0f);
+        world.Step();
+    }
+
+    [Fact]
+    public void Each_side_loses_what_its_own_touched_part_does_not_resist()
+    {
+        var (world, a, b) = Pair(hpA: 0.25f, hpB: 0.75f);
+        b.Head.GetComponent<RagdollItem>()!.resist = 0.5f;
+
+        Touch(world, a.LHand, b.Head);
+
+        // 1 − 0.8 in single precision is 0.19999999, not 0.2.
+        Assert.Equal(0.25f - 0.19999999f, a.Fighter.hp);
+        Assert.NotEqual(0.25f - 0.2f, a.Fighter.hp);
+        Assert.Equal(0.25f, b.Fighter.hp);
+    }
+
+    [Fact]
+    public void An_IK_driven_hand_hurts_what_it_strikes_and_loses_nothing()
+    {
+        var (world, a, b) = Pair();
+        a.Fighter.OnIK_LHand();
+
+        Touch(world, a.LHand, b.Head);
+
+        Assert.Equal(10f, a.Fighter.hp);
+        Assert.Equal(10f - 0.19999999f, b.Fighter.hp);
+
+        a.Fighter.OffIK_LHand();
+        Assert.False(a.LHand.GetComponent<RagdollItem>()!.active_ik);
+    }
+
+    [Fact]
+    public void Own_parts_and_parts_without_a_ragdoll_item_cost_nothing()
+    {
+        var (world, a, _) = Pair();
+        var ground = world.Object("Ground");
+        ground.Transform.Position = new Vector3(5f, 0f, 0f);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 1f);
+
+        Touch(world, a.LHand, a.Head);
+        a.Spine.Position = ground.Transform.Position + new Vector3(0f, 0.55f, 0f);
+        world.Step();
+
+        Assert.Equal(10f, a.Fighter.hp);
+    }
+}

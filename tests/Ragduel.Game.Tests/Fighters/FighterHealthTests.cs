@@ -1,0 +1,89 @@
+using System.Numerics;
+using Ragduel.Platform;
+
+namespace Ragduel.Game.Tests;
+
+public sealed class FighterHealthTests
+{
+    [Theory]
+    [InlineData(0f, 1.287f)]
+    [InlineData(-50f, 0.792f)]
+    [InlineData(-100f, 0.297f)]
+    public void Health_sets_the_pin_weight_of_every_pinned_muscle(float change, float expected)
+    {
+        var world = new GameWorld();
+        var f = TestFighter.Build(world, "Opponent", isPlayer: false, Vector3.Zero);
+        world.Step();
+        // Death would drop every pin at once; a fighter that has died already shows the weight at zero health.
+        if (change <= -100f) f.Fighter.Alive = false;
+
+        f.Fighter.ChangeHP(change);
+
+        Assert.Equal(0.01f, f.Fighter.multiplierMusclesWeight);
+        Assert.All(f.Puppet.Muscles, m => Assert.Equal(expected, m.PinWeight, 1e-6f));
+    }
+
+    [Fact]
+    public void Unpinned_and_hand_driven_muscles_keep_their_weight_until_reset()
+    {
+        var world = new GameWorld();
+        var f = TestFighter.Build(world, "Opponent", isPlayer: false, Vector3.Zero);
+        world.Step();
+
+        f.Fighter.OnPhysic();
+        f.Fighter.ChangeHP(-10f);
+
+        var weight = (0.99f * (90f + 30f)) / 100f;
+        Assert.Equal(0f, f.Muscle("Spine").PinWeight);
+        Assert.Equal(0f, f.Muscle("Head").PinWeight);
+        Assert.Equal(1f, f.Muscle("RArm").PinWeight);
+        Assert.Equal(weight, f.Muscle("LArm").PinWeight);
+        Assert.True(f.RHand.GetComponent<RagdollItem>()!.active_ik);
+
+        f.Fighter.OnIK_LHand();
+        f.Fighter.ChangeHP(-10f);
+        // Both hands driven: an arm keeps its weight only when it is listed for both hands.
+        var second = (0.99f * (80f + 30f)) / 100f;
+        Assert.Equal(second, f.Muscle("LArm").PinWeight);
+        Assert.Equal(second, f.Muscle("RArm").PinWeight);
+        Assert.Equal(0f, f.Muscle("Head").PinWeight);
+
+        f.Fighter.ResetWeight();
+        Assert.All(f.Puppet.Muscles, m => Assert.Equal(1f, m.PinWeight));
+    }
+
+    [Fact]
+    public void Health_reaching_exactly_zero_kills_once_and_the_body_goes_limp()
+    {
+        var world = new GameWorld();
+        var f = TestFighter.Build(world, "Opponent", isPlayer: false, Vector3.Zero, hp: 1f);
+        world.Step();
+
+        f.Fighter.ChangeHP(-1f);
+
+        Assert.Equal(0f, f.Fighter.hp);
+        Assert.False(f.Fighter.Alive);
+        Assert.False(f.Fighter.Enabled);
+        Assert.False(f.Animator.Enabled);
+        Assert.Equal(PuppetState.Dead, f.Puppet.State);
+
+        // Later hits still count, but nobody dies twice.
+        f.Fighter.ChangeHP(-1f);
+        Assert.Equal(-1f, f.Fighter.hp);
+    }
+
+    [Fact]
+    public void Resurrect_restores_health_but_not_life()
+    {
+        var world = new GameWorld();
+        var f = TestFighter.Build(world, "Opponent", isPlayer: false, Vector3.Zero, hp: 10f);
+        world.Step();
+
+        f.Fighter.ChangeHP(-15f);
+        f.Fighter.Resurrect();
+
+        Assert.Equal(10f, f.Fighter.GetHP());
+        Assert.False(f.Fighter.Alive);
+        Assert.Equal(PuppetState.Dead, f.Puppet.State);
+    }
+}

@@ -1,3 +1,4 @@
+using Ragduel.Game;
 using Ragduel.Platform;
 
 namespace Ragduel;
@@ -30,8 +31,17 @@ public static class GameRunner
             SettingsStore = new FileSettingsStore(settingsPath),
             Seed = options.Seed,
         });
-        engine.SceneManager.Register("Empty", _ => { });
-        engine.SceneManager.Load("Empty");
+        InstalledGame game;
+        try
+        {
+            game = GameSetup.Install(engine, folder);
+        }
+        catch (InvalidDataException ex)
+        {
+            log.Error(ex.Message);
+            return 1;
+        }
+        using var installed = game;
 
         if (!options.Headless)
         {

@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+using Ragduel.Platform;
+
+namespace Ragduel.Game;
+
+/// <summary>
+/// Appends one JSON line per call to a file: {"time", "frame", "call", "args"[, "note"]}.
+/// Each line is flushed at once, so a crash keeps everything reported before it.
+/// </summary>
+public sealed class AnalyticsFileSink : IAnalyticsCallSink, IDisposable
+{
+    private static readonly JsonWriterOptions writerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+    private readonly StreamWriter? writer;
+    private readonly PlatformLog? log;
+    private bool failedWarned;
+
+    /// <summary>Opens (or creates) <paramref name="path"/> for appending; a file that cannot be opened is reported once and calls are dropped.</summary>
+    public AnalyticsFileSink(string path, PlatformLog? log = null)
+    {
+        FilePath = Path.GetFullPath(path);
+        this.log = log;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            writer = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Warn($"Cannot open the analytics file '{FilePath}': {ex.Message}. Its calls are not recorded.");
+        }
+    }
+
+    public string FilePath { get; }
+
+    public void Write(AnalyticsCall call)
+    {
+        if (writer is null) return;
+        try
+        {
+            writer.WriteLine(ToLine(call));
+            writer.Flush();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            Warn($"Cannot write to the analytics file '{FilePath}': {ex.Message}.");
+        }
+    }
+
+    /// <summary>The JSON line of one call.</summary>
+    public static string ToLine(AnalyticsCall call)
+    {
+        using var buffer = new MemoryStream();
+        using (var json = new Utf8JsonWriter(buffer, writerOptions))
+        {
+            json.WriteStartObject();
+            json.WriteString("time", call.Time.ToString("yyyy-MM-dd'T'HH:mm:ss.fff", CultureInfo.InvariantCulture));
+            json.WriteNumber("frame", call.Frame);
+            json.WriteString("call", call.Call);
+            json.WriteStartArray("args");
+            foreach (var a in call.Args) WriteValue(json, a);
+            json.WriteEndArray();
+            if (call.Note is not null) json.WriteString("note", call.Note);
+            json.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WriteValue(Utf8JsonWriter json, object? value)
+    {
+        switch (value)
+        {
+            case null: json.WriteNullValue(); break;
+            case string s: json.WriteStringValue(s); break;
+            case bool b: json.WriteBooleanValue(b); break;
+            case int i: json.WriteNumberValue(i); break;
+            case long l: json.WriteNumberValue(l); break;
+            case float f: json.WriteNumberValue(f); break;
+            case double d: json.WriteNumberValue(d); break;
+            case Enum e: json.WriteStringValue(e.ToString()); break;
+            case IEnumerable<KeyValuePair<string, object>> map:
+                json.WriteStartObject();
+                foreach (var (k, v) in map)
+                {
+                    json.WritePropertyName(k);
+                    WriteValue(json, v);
+                }
+                json.WriteEndObject();
+                break;
+            default: json.WriteStringValue(Convert.ToString(value, CultureInfo.InvariantCulture)); break;
+        }
+    }
+
+    private void Warn(string message)
+    {
+        if (failedWarned) return;
+        failedWarned = true;
+        if (log is not null) log.Warning(message);
+        else Console.Error.WriteLine(message);
+    }
+
+    public void Dispose() => writer?.Dispose();
+}

@@ -1,0 +1,56 @@
+using Ragduel.Platform;
+
+namespace Ragduel.Game;
+
+/// <summary>The product analytics service of this game: every call goes to its sink; user properties are kept as a real service keeps them.</summary>
+public sealed class ProductAnalyticsService : AnalyticsServiceBase, IProductAnalytics
+{
+    private readonly Dictionary<string, object> userProperties = new(StringComparer.Ordinal);
+    private readonly HashSet<string> setOnce = new(StringComparer.Ordinal);
+
+    public ProductAnalyticsService(IAnalyticsCallSink sink) : base(sink) { }
+
+    public bool Verbose { get; private set; }
+
+    public bool IsInitialized { get; private set; }
+
+    /// <summary>The user properties as they stand now.</summary>
+    public IReadOnlyDictionary<string, object> UserProperties => userProperties;
+
+    public void SetVerboseLogging(bool verbose)
+    {
+        Verbose = verbose;
+        Record("SetVerboseLogging", verbose);
+    }
+
+    public void Initialize(string apiKey)
+    {
+        IsInitialized = true;
+        var fingerprint = AnalyticsKeySetting.Fingerprint(apiKey);
+        Record("Initialize", $"key fingerprint {fingerprint}");
+        if (Verbose) Log.Info($"Product analytics: initialised (key fingerprint {fingerprint}).");
+    }
+
+    public void LogEvent(string eventName, IReadOnlyDictionary<string, object>? parameters)
+    {
+        Record("LogEvent", eventName, Snapshot(parameters));
+        if (Verbose) Log.Info($"Product analytics: event '{eventName}'.");
+    }
+
+    public void SetUserProperty(string property, int value)
+    {
+        userProperties[property] = value;
+        Record("SetUserProperty", property, value);
+    }
+
+    public void SetOnceUserProperty(string property, string value)
+    {
+        if (!setOnce.Add(property))
+        {
+            RecordNoted("SetOnceUserProperty", "already set; ignored", property, value);
+            return;
+        }
+        userProperties[property] = value;
+        Record("SetOnceUserProperty", property, value);
+    }
+}

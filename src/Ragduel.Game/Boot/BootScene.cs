@@ -1,0 +1,25 @@
+using Ragduel.Platform;
+
+namespace Ragduel.Game;
+
+/// <summary>
+/// The first scene: one object, kept across loads by the scene loader, that carries the game
+/// manager, the scene loader and the analytics component, so every level scene reaches all three.
+/// </summary>
+public static class BootScene
+{
+    public const string Name = "Boot";
+
+    /// <summary>Fills the Boot scene from the catalogue.</summary>
+    public static void Build(Scene scene, GameCatalogue catalogue)
+    {
+        var root = new SceneObject("Game");
+        // Order matters: the game manager loads the record before anything else is created.
+        var gameManager = root.AddComponent<GameManager>();
+        gameManager.initData = new PlayerData.InitPlayerData { coins = catalogue.initData.coins, MaxHP = catalogue.initData.MaxHP };
+        var loader = root.AddComponent<ScenesLoader>();
+        loader.missions = catalogue.missions;
+        loader.PopupRagdollSkins = catalogue.PopupRagdollSkins;
+        root.AddComponent<Analitic>();
+    }
+}

@@ -1,0 +1,6 @@
+namespace Ragduel.Game;
+
+/// <summary>A character skin.</summary>
+public sealed class RagdollSkinData : BaseSkinData
+{
+}

@@ -1,0 +1,6 @@
+namespace Ragduel.Game;
+
+/// <summary>A weapon skin.</summary>
+public sealed class WeaponSkinData : BaseSkinData
+{
+}

@@ -1,0 +1,129 @@
+using Ragduel.Platform;
+
+namespace Ragduel.Game.Tests;
+
+public sealed class PlayerDataTests
+{
+    private const string FreshText =
+        "{\"key\":\"PlayerData\",\"coins\":0,\"lastCompletedMission\":-1,\"lastCompletedLevel\":-1,\"currentRotation\":0," +
+        "\"maxHP\":100,\"damage\":1,\"currentHealthLevel\":0,\"currentDamageLevel\":0,\"indexLastCompletedWeapon\":0," +
+        "\"indexCurrentScooter\":0,\"indexCurrentSkin\":0,\"indexesUnlockedWeapons\":[0],\"indexedUnlockedSkins\":[0],\"indexes_UnlockedRagdolls\":[0]}";
+
+    private static GameManager AddGameManager(int startCoins = 0)
+    {
+        var root = new SceneObject("Game");
+        using (Engine.Current.Lifecycle.DeferCreation())
+        {
+            var gm = root.AddComponent<GameManager>();
+            gm.initData = new PlayerData.InitPlayerData { coins = startCoins };
+            return gm;
+        }
+    }
+
+    [Fact]
+    public void FirstRunStoresTheFreshRecordAtOnceInTheExactSaveFormat()
+    {
+        var world = new TestWorld();
+        AddGameManager();
+
+        Assert.Equal(FreshText, world.Store.Saved["PlayerData"]);
+        Assert.Equal(1, world.Store.SaveCount);
+        Assert.Equal(60, world.Engine.Time.TargetFrameRate);
+    }
+
+    [Fact]
+    public void AuthoredStartingCoinsAreWhatAFreshRecordHolds()
+    {
+        var world = new TestWorld();
+        AddGameManager(startCoins: 250);
+        Assert.Equal(250, world.StoredRecord()!.coins);
+    }
+
+    [Fact]
+    public void LoadingAStoredRecordWritesNothingBackAndKeepsItsKeyAndListOrder()
+    {
+        var store = new MemorySettingsStore();
+        var stored = new PlayerData { key = "Elsewhere", coins = 42, lastCompletedLevel = 3, indexCurrentSkin = 2 };
+        stored.indexes_UnlockedRagdolls = [3, 0, 3, 1];
+        store.Save(new Dictionary<string, object> { ["PlayerData"] = JsonRecords.ToJson(stored) }, PlatformLog.StandardError());
+        var world = new TestWorld(store);
+        var before = store.SaveCount;
+
+        var gm = AddGameManager();
+
+        Assert.Equal(before, store.SaveCount);
+        Assert.Equal(JsonRecords.ToJson(stored), JsonRecords.ToJson(gm.playerData));
+        // Later saves follow the stored key.
+        gm.playerData.SaveData();
+        Assert.True(world.Store.Saved.ContainsKey("Elsewhere"));
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("[1,2,3]")]
+    [InlineData("{\"coins\":\"lots\"}")]
+    [InlineData("null")]
+    public void AnUnreadableRecordIsKeptAsideAndAFreshOneStored(string text)
+    {
+        var store = new MemorySettingsStore();
+        store.Save(new Dictionary<string, object> { ["PlayerData"] = text }, PlatformLog.StandardError());
+        var world = new TestWorld(store);
+
+        AddGameManager();
+
+        Assert.Equal(FreshText, store.Saved["PlayerData"]);
+        Assert.Equal(text, store.Saved["PlayerData.unreadable"]);
+        Assert.Contains(world.LogLines.Messages(LogLevel.Warning), m => m.Contains("PlayerData.unreadable"));
+    }
+
+    [Fact]
+    public void MembersMissingFromTheStoredTextTakeTheirStartValues()
+    {
+        var store = new MemorySettingsStore();
+        store.Save(new Dictionary<string, object> { ["PlayerData"] = "{\"coins\":7,\"indexes_UnlockedRagdolls\":null}" }, PlatformLog.StandardError());
+        _ = new TestWorld(store);
+
+        var record = AddGameManager().playerData;
+
+        Assert.Equal(7, record.coins);
+        Assert.Equal(-1, record.lastCompletedLevel);
+        Assert.Equal(100f, record.maxHP);
+        Assert.Equal([0], record.indexes_UnlockedRagdolls);
+        // A record stored without its key still saves where it was found.
+        Assert.Equal("PlayerData", record.key);
+    }
+
+    [Fact]
+    public void ResetKeepsTheKeyAndTheSkinInUseAndStoresTheStartValues()
+    {
+        var world = new TestWorld();
+        var record = AddGameManager().playerData;
+        record.indexCurrentSkin = 3;
+        record.coins = 900;
+        record.indexes_UnlockedRagdolls.Add(3);
+
+        record.Reset("PlayerData", new PlayerData.InitPlayerData { coins = 5 });
+
+        Assert.Equal(3, record.indexCurrentSkin);
+        Assert.Equal([0], record.indexes_UnlockedRagdolls);
+        Assert.Equal(5, world.StoredRecord()!.coins);
+        Assert.Equal(3, world.StoredRecord()!.indexCurrentSkin);
+    }
+
+    [Fact]
+    public void CopySharesNoList()
+    {
+        var source = new PlayerData { key = "K", indexCurrentSkin = 4 };
+        var copy = new PlayerData();
+        copy.Copy(source);
+
+        copy.indexesUnlockedWeapons.Add(1);
+        copy.indexedUnlockedSkins.Add(2);
+        copy.indexes_UnlockedRagdolls.Add(3);
+
+        Assert.Equal([0], source.indexesUnlockedWeapons);
+        Assert.Equal([0], source.indexedUnlockedSkins);
+        Assert.Equal([0], source.indexes_UnlockedRagdolls);
+        Assert.Equal(("K", 4), (copy.key, copy.indexCurrentSkin));
+    }
+}

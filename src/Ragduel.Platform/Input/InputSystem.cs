@@ -13,8 +13,21 @@ public sealed class InputSystem : IEngineSystem
     /// <summary>Makes an input system for <paramref name="engine"/>; use <see cref="For"/> to share one.</summary>
     public InputSystem(Engine engine) => this.engine = engine;
 
-    /// <summary>Where readings come from; a fresh synthetic pointer until the host sets its own.</summary>
-    public IPointerSource Source { get; set; } = new SyntheticPointer();
+    private IPointerSource source = new SyntheticPointer();
+
+    /// <summary>Where readings come from; an idle synthetic pointer until someone sets one.</summary>
+    public IPointerSource Source
+    {
+        get => source;
+        set
+        {
+            source = value ?? throw new ArgumentNullException(nameof(value));
+            HasChosenSource = true;
+        }
+    }
+
+    /// <summary>True once a source was set (by the window host, the autopilot or a test).</summary>
+    public bool HasChosenSource { get; private set; }
 
     /// <summary>The pointer of the current frame.</summary>
     public PointerState Pointer { get; } = new();

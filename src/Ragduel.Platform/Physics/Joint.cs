@@ -55,8 +55,8 @@ public abstract class Joint : Behaviour
     protected internal override void OnDisable() => World?.RemoveJoint(this);
 
     // The solver's limits are soft by default and give several degrees under load; these hold them to about a tenth of a degree.
-    private protected const float LimitBias = 0.3f;
-    private protected const float LimitSoftness = 1e-4f;
+    private protected const float LimitBias = 0.2f;
+    private protected const float LimitSoftness = 1e-3f;
 
     /// <summary>Degrees to an angle limit, clamped to what the solver accepts.</summary>
     protected static AngularLimit Limit(float minDegrees, float maxDegrees)

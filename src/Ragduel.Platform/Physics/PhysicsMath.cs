@@ -56,8 +56,8 @@ internal static class PhysicsMath
         return d.X > tolerance || d.Y > tolerance || d.Z > tolerance;
     }
 
-    /// <summary>True when the two rotations differ by more than about <paramref name="tolerance"/> radians.</summary>
+    /// <summary>True when the two rotations differ by more than about <paramref name="tolerance"/> radians (at least a milliradian: finer is float noise).</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool Differs(Quaternion a, Quaternion b, float tolerance) =>
-        1f - MathF.Abs(Quaternion.Dot(a, b)) > tolerance * tolerance * 0.125f;
+        1f - MathF.Abs(Quaternion.Dot(a, b)) > MathF.Max(tolerance * tolerance * 0.125f, 1.25e-7f);
 }

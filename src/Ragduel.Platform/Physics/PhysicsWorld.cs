@@ -47,6 +47,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     private readonly List<Vector3> contactPoints = new();
     private readonly List<DebugShape> debugShapes = new();
 
+    // The solver's default of 0.2 lets ragdolls slide about like soap; this is closer to cloth and skin on tarmac.
+    private const float DefaultFriction = 0.6f;
+
     private PhysicsWorld(Engine engine)
     {
         this.engine = engine;
@@ -140,6 +143,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
         rb.World = this;
         var body = world.CreateRigidBody();
         body.Tag = rb;
+        body.Friction = DefaultFriction;
         var t = rb.Transform;
         body.Position = t.Position.ToJitter();
         body.Orientation = t.Rotation.ToJitter();
@@ -475,7 +479,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     private static bool Moved(ref BodySlot s)
     {
         var t = s.Owner.Transform;
-        return PhysicsMath.Differs(t.Position, s.SyncedPosition, 1e-5f) || PhysicsMath.Differs(t.Rotation, s.SyncedRotation, 1e-4f);
+        return PhysicsMath.Differs(t.Position, s.SyncedPosition, 1e-5f) || PhysicsMath.Differs(t.Rotation, s.SyncedRotation, 1e-3f);
     }
 
     private static void SyncFromTransform(ref BodySlot s)
@@ -656,6 +660,7 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             body.Position = t.Position.ToJitter();
             body.Orientation = t.Rotation.ToJitter();
             body.MotionType = MotionType.Static;
+            body.Friction = DefaultFriction;
             body.Tag = c;
             c.StaticBody = body;
             offset = centre;

@@ -16,7 +16,12 @@ namespace Ragduel.Platform;
 /// </summary>
 public sealed class Puppet : Behaviour
 {
+    private const float CalmSpeed = 0.25f;
+    private const float CalmSpin = 2.5f;
+    private const float CalmTime = 0.3f;
+
     private PuppetState state;
+    private float calmTime;
     private Muscle[] parentCache = Array.Empty<Muscle>();
 
     /// <summary>The muscles in a fixed order, root first.</summary>
@@ -38,7 +43,10 @@ public sealed class Puppet : Behaviour
                     m.PinWeight = 0f;
                     m.MuscleWeight = DeadMuscleWeight;
                 }
-                if (EngineObject.Alive(m.Body)) m.Body.KeepAwake = !dead && IsActiveAndEnabled;
+                if (!EngineObject.Alive(m.Body)) continue;
+                m.Body.KeepAwake = !dead && IsActiveAndEnabled;
+                // A heap of round parts would roll on for ages; a little drag lets it come to rest.
+                if (dead) m.Body.AngularDrag = MathF.Max(m.Body.AngularDrag, DeadAngularDrag);
             }
         }
     }
@@ -51,6 +59,9 @@ public sealed class Puppet : Behaviour
 
     /// <summary>The muscle weight a dead puppet keeps, enough to stop limbs flailing.</summary>
     public float DeadMuscleWeight { get; set; } = 0.1f;
+
+    /// <summary>The least angular drag a dead puppet's bodies get, so the ragdoll settles instead of rolling.</summary>
+    public float DeadAngularDrag { get; set; } = 5f;
 
     /// <summary>How fast a pin of weight 1 takes up the gap to its target, per second.</summary>
     public float PinRate { get; set; } = 30f;
@@ -93,6 +104,7 @@ public sealed class Puppet : Behaviour
     {
         ResolveParents();
         var dead = state == PuppetState.Dead;
+        if (dead) SettleWhenCalm(dt);
         var count = Muscles.Count;
         for (var i = 0; i < count; i++)
         {
@@ -100,6 +112,8 @@ public sealed class Puppet : Behaviour
             var rb = m.Body;
             var body = rb.Body;
             if (body is null || rb.IsKinematic || !EngineObject.Alive(m.Target.SceneObject)) continue;
+            // A settled heap stays asleep; writing its velocities would only stir it again.
+            if (dead && !body.IsActive) continue;
 
             var targetPos = m.Target.Position;
             var targetVel = m.HasLastTarget ? (targetPos - m.LastTargetPosition) / dt : Vector3.Zero;
@@ -113,7 +127,8 @@ public sealed class Puppet : Behaviour
                 var blend = Blend(pin * PinRate, dt, out var take);
                 var pos = data.Position.ToNumerics();
                 var vel = data.Velocity.ToNumerics();
-                var wanted = targetVel + (targetPos - pos) * (take / dt);
+                // Aim to be on the target at the end of this step: the bone is where the body should be drawn now.
+                var wanted = (targetPos - pos) * (take / dt) + targetVel * (1f - take);
                 vel += (wanted - vel) * blend;
                 // Hold the body's weight too, or a pinned limb would always hang a little low.
                 if (rb.UseGravity) vel -= gravity * (dt * MathF.Min(pin, 1f));
@@ -123,6 +138,34 @@ public sealed class Puppet : Behaviour
             var muscle = MathF.Max(0f, m.MuscleWeight * MuscleWeight);
             if (dead) muscle = MathF.Min(muscle, DeadMuscleWeight);
             if (muscle > 0f) DriveRotation(m, ref data, muscle, dt);
+        }
+    }
+
+    /// <summary>
+    /// A limp heap keeps twitching a little where its limbs press on their limits and each other;
+    /// once every body has been slow for a while, the heap is put to sleep until something hits it.
+    /// </summary>
+    private void SettleWhenCalm(float dt)
+    {
+        var calm = true;
+        var asleep = true;
+        foreach (var m in Muscles)
+        {
+            var body = m.Body.Body;
+            if (body is null) continue;
+            asleep &= !body.IsActive;
+            calm &= body.Velocity.LengthSquared() < CalmSpeed * CalmSpeed && body.AngularVelocity.LengthSquared() < CalmSpin * CalmSpin;
+        }
+        calmTime = calm && !asleep ? calmTime + dt : 0f;
+        if (calmTime < CalmTime) return;
+        calmTime = 0f;
+        foreach (var m in Muscles)
+        {
+            var body = m.Body.Body;
+            if (body is null) continue;
+            body.Velocity = default;
+            body.AngularVelocity = default;
+            m.Body.Sleep();
         }
     }
 

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Ragduel.Platform;
+
+namespace Ragduel.Game;
+
+/// <summary>
+/// Plays short sounds: a random clip of a named bank on a fresh emitter, placed in the world or
+/// riding on an object. The manager keeps the live emitters and removes them when their frame
+/// budget runs out or their sound has ended.
+/// </summary>
+public sealed partial class SoundsManager : Behaviour
+{
+    /// <summary>Mixer groups of the sounds; nothing reads them.</summary>
+    public List<AudioMixerGroup>? Mixers;
+
+    /// <summary>The banks; names match without regard to letter case.</summary>
+    public List<SoundBank> SoundBanks = new();
+
+    private static readonly ClassWide<List<SoundEmitter>?> sounds = new();
+
+    /// <summary>The live emitters; a fresh list when a sound manager starts.</summary>
+    public static List<SoundEmitter>? Sounds
+    {
+        get => sounds.Value;
+        set => sounds.Value = value;
+    }
+
+    private static readonly ClassWide<SoundsManager?> _instance = new();
+
+    /// <summary>The emitter template; it carries an audio source.</summary>
+    public Template soundEmitterPrefab = null!;
+
+    /// <summary>The sound manager of the loaded scenes, found again after a scene change.</summary>
+    public static SoundsManager? Instance => InstanceAccess.Lazy(_instance);
+
+    /// <summary>The emitter template of <see cref="Instance"/>.</summary>
+    public static Template? SoundEmitterPrefab => Instance?.soundEmitterPrefab;
+
+    /// <summary>The emitter template of <see cref="Instance"/> (older name).</summary>
+    public static Template? _soundEmitterPrefab => Instance?.soundEmitterPrefab;
+
+    /// <summary>A random clip of <paramref name="Arr"/>, or null when it is empty.</summary>
+    public static AudioClip? RandomClipFromList(List<AudioClip>? Arr)
+    {
+        if (Arr is null || Arr.Count == 0) return null;
+        return Arr[GameRandom.Range(0, Arr.Count)];
+    }
+
+    /// <summary>A random clip of the first bank named <paramref name="bak"/> (any letter case), or null.</summary>
+    public static AudioClip? RandomClipFromBank(string bak)
+    {
+        var manager = Instance;
+        if (manager is null) return null;
+        foreach (var bank in manager.SoundBanks)
+        {
+            if (string.Equals(bank.Name, bak, StringComparison.OrdinalIgnoreCase)) return RandomClipFromList(bank.Clips);
+        }
+        return null;
+    }
+
+    /// <summary>Plays <paramref name="AC"/> on a new emitter at a world position with a random pitch in [x, y] of <paramref name="PitchRandom"/>.</summary>
+    public static SoundEmitter? CreateSpatialSoundOnPos(AudioClip? AC, int Lifespan, bool KillOnSoundEnd, Vector3 Pos, Vector2 PitchRandom)
+    {
+        if (AC is null) return null;
+        var record = new SoundEmitter { AC = AC, lifespan = Lifespan, KillOnSoundEnd = KillOnSoundEnd };
+        var copy = SpawnEmitter();
+        if (copy is null) return null;
+        copy.Transform.Position = Pos;
+        var source = copy.GetComponent<AudioSource>()!;
+        source.Clip = AC;
+        source.Pitch = GameRandom.Range(PitchRandom.X, PitchRandom.Y);
+        source.Play();
+        return Track(record, source, copy);
+    }
+
+    /// <summary>Plays <paramref name="AC"/> on a new emitter attached to <paramref name="Obj"/>, so the sound moves with it.</summary>
+    public static SoundEmitter? CreateSpatialSoundOnObject(AudioClip? AC, int Lifespan, bool KillOnSoundEnd, SceneObject? Obj)
+    {
+        if (AC is null || !Alive(Obj)) return null;
+        var record = new SoundEmitter { AC = AC, lifespan = Lifespan, KillOnSoundEnd = KillOnSoundEnd };
+        var copy = SpawnEmitter();
+        if (copy is null) return null;
+        copy.Transform.Position = Obj.Transform.Position;
+        copy.Transform.SetParent(Obj.Transform, keepWorldPose: true);
+        var source = copy.GetComponent<AudioSource>()!;
+        source.Clip = AC;
+        source.Play();
+        return Track(record, source, copy);
+    }
+
+    protected override void Start() => Sounds = new List<SoundEmitter>();
+
+    protected override void Update() => Sounds?.RemoveAll(Expired);
+
+    // One record of the per-frame pass: true when the emitter is gone or has just been removed.
+    private static bool Expired(SoundEmitter record)
+    {
+        if (!Alive(record.GO)) return true;
+        if (record.lifespan >= 1)
+        {
+            record.lifespan--;
+            if (record.lifespan <= 0)
+            {
+                Destroy(record.GO);
+                return true;
+            }
+        }
+        if (!record.KillOnSoundEnd) return false;
+        if (Alive(record.AS) && record.AS.IsPlaying && record.AC is not null && record.AS.Time < record.AC.Length) return false;
+        Destroy(record.GO);
+        return true;
+    }
+
+    private static SceneObject? SpawnEmitter()
+    {
+        var template = SoundEmitterPrefab;
+        if (template is null) return null;
+        var copy = Spawn(template);
+        if (copy.GetComponent<AudioSource>() is not null) return copy;
+        Log.Warning($"SoundsManager: the emitter template '{template.Name}' has no audio source.");
+        DestroyImmediate(copy);
+        return null;
+    }
+
+    private static SoundEmitter Track(SoundEmitter record, AudioSource source, SceneObject copy)
+    {
+        record.AS = source;
+        record.GO = copy;
+        // Before any manager has started there is no list yet; start one so the emitter is still cleaned up.
+        (Sounds ??= new List<SoundEmitter>()).Add(record);
+        return record;
+    }
+}

@@ -1,0 +1,322 @@
+using System.Globalization;
+using System.Numerics;
+using Ragduel.Game.Content;
+using Ragduel.Platform;
+
+namespace Ragduel.Game;
+
+/// <summary>
+/// Builds a level's overlay the way a level author would lay it out: the coin counter, the
+/// health-bar container, the drag panel, the tap-to-start panel, the tutorial hint, the result and
+/// bonus windows and the error overlay, with their components wired. Health bars are built inside
+/// the fighters with <see cref="AddHealthBar"/>.
+/// </summary>
+public static class OverlayBuilder
+{
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    /// <summary>Builds the overlay of the level that is <paramref name="levelNumber"/>th in the game, with its sound manager.</summary>
+    public static LevelOverlay Build(int levelNumber, Transform? parent = null)
+    {
+        var engine = Engine.Current;
+        UISystem.For(engine);
+        // Components come alive only once everything is wired, as with authored content.
+        using var _ = engine.Lifecycle.DeferCreation();
+
+        var root = parent is null ? new SceneObject(engine, "Overlay") : new SceneObject("Overlay", parent);
+        root.AddComponent<Canvas>().ReferenceResolution = new Vector2(OverlayStyle.ReferenceWidth, OverlayStyle.ReferenceHeight);
+        var main = root.AddComponent<UI_MainCanvas>();
+        SoundBankBuilder.AddManager(new SceneObject("Sounds", root.Transform));
+        var coin = OverlaySprites.Coin();
+
+        main.WidgetsContainer = Stretch(root.Transform, "Widgets").SceneObject;
+        main.JoistickPanel = BuildDragPanel(root.Transform);
+        var (moneyBar, counterIcon) = BuildCoinCounter(root.Transform, coin);
+        var coins = BuildCoinsDrop(root.Transform, coin, counterIcon);
+        var tutorial = BuildTutorial(root.Transform);
+        var tap = BuildTapToStart(root.Transform, levelNumber);
+        var (final, next, retry) = BuildFinalWindow(root.Transform, coin);
+        main.FinalWindow = final;
+        var bonus = BuildBonusWindow(root.Transform, coin);
+        var error = BuildErrorOverlay(root.Transform);
+
+        return new LevelOverlay
+        {
+            MainCanvas = main,
+            TapToStart = tap,
+            Tutorial = tutorial,
+            DragPanel = main.JoistickPanel,
+            MoneyBar = moneyBar,
+            CoinsDrop = coins,
+            FinalWindow = final,
+            BonusWindow = bonus,
+            ErrorShow = error,
+            NextButton = next,
+            RetryButton = retry,
+        };
+    }
+
+    /// <summary>
+    /// Builds a fighter's health bar under <paramref name="fighterPart"/>; when it starts it moves onto
+    /// the overlay and floats over <paramref name="target"/>.
+    /// </summary>
+    public static UI_Widget AddHealthBar(Transform fighterPart, Transform target, bool isPlayer, Vector3? offset = null)
+    {
+        var bar = new SceneObject("HealthBar", fighterPart);
+        var rect = bar.AddComponent<UIRect>();
+        rect.SizeDelta = new Vector2(OverlayStyle.HealthBarWidth, OverlayStyle.HealthBarHeight);
+        Paint(rect, OverlayStyle.BarBack, OverlayStyle.HealthBarHeight * 0.5f);
+
+        var fillRect = Stretch(bar.Transform, "Fill");
+        fillRect.SizeDelta = new Vector2(-2f * OverlayStyle.HealthBarRim, -2f * OverlayStyle.HealthBarRim);
+        var fill = Paint(fillRect, isPlayer ? OverlayStyle.PlayerBar : OverlayStyle.OpponentBar, OverlayStyle.HealthBarHeight * 0.5f - OverlayStyle.HealthBarRim);
+        fill.FillMethod = ImageFillMethod.Horizontal;
+
+        var slider = bar.AddComponent<Slider>();
+        slider.Interactable = false;
+        slider.Fill = fill;
+        slider.Value = 1f;
+        return bar.AddComponent(new UI_Widget
+        {
+            hp_slider = slider,
+            target = target,
+            offset = offset ?? new Vector3(0f, OverlayStyle.HealthBarLift, 0f),
+        });
+    }
+
+    /// <summary>The coin that flies to the counter: a picture with its rectangle anchored at the container's lower-left corner.</summary>
+    public static Template CoinTemplate(Sprite coin) => new("Coin", root =>
+    {
+        var rect = root.AddComponent<UIRect>();
+        rect.SetAnchors(Vector2.Zero, Vector2.Zero);
+        rect.SizeDelta = new Vector2(OverlayStyle.CoinSize, OverlayStyle.CoinSize);
+        Picture(rect, coin);
+        root.AddComponent<UI_FlyingCoin>();
+    });
+
+    private static UI_Joystick BuildDragPanel(Transform parent)
+    {
+        var panel = Stretch(parent, "DragPanel");
+        // Invisible but catches the pointer, so the whole screen is the control.
+        Paint(panel, Color.Clear, 0f, catchesPointer: true);
+        return panel.SceneObject.AddComponent<UI_Joystick>();
+    }
+
+    private static (UI_MoneyBar Bar, Transform Icon) BuildCoinCounter(Transform parent, Sprite coin)
+    {
+        var bar = Element(parent, "CoinCounter", new Vector2(1f, 1f), new Vector2(-36f, -56f), new Vector2(330f, 112f), pivot: new Vector2(1f, 1f));
+        Paint(bar, OverlayStyle.Pill, OverlayStyle.PillRadius);
+        var icon = Element(bar.Transform, "CoinIcon", new Vector2(0f, 0.5f), new Vector2(62f, 0f), new Vector2(96f, 96f));
+        Picture(icon, coin);
+        var amount = Text(bar.Transform, "Amount", "0", OverlayStyle.CounterTextSize, OverlayStyle.Text,
+            new Vector2(0f, 0.5f), new Vector2(225f, 0f), new Vector2(190f, 100f), outline: 3f);
+        var money = bar.SceneObject.AddComponent<UI_MoneyBar>();
+        money.MoneyText = amount;
+        return (money, icon.Transform);
+    }
+
+    private static UI_MakeCoinsDrop BuildCoinsDrop(Transform parent, Sprite coin, Transform counterIcon)
+    {
+        var container = Stretch(parent, "Coins");
+        var target = Element(container.Transform, "CoinTarget", Vector2.Zero, Vector2.Zero, new Vector2(1f, 1f));
+        var tracker = container.SceneObject.AddComponent<RectTracker>();
+        tracker.Follower = target;
+        tracker.Target = counterIcon;
+        var drop = container.SceneObject.AddComponent<UI_MakeCoinsDrop>();
+        drop.CoinPrefab = CoinTemplate(coin);
+        drop.CanvasContainer = container;
+        drop.FlyTarget = target;
+        return drop;
+    }
+
+    private static UI_Tutorial BuildTutorial(Transform parent)
+    {
+        var holder = Stretch(parent, "Tutorial");
+        var hint = Element(holder.Transform, "Hint", new Vector2(0.5f, 0.3f), Vector2.Zero, new Vector2(900f, 320f));
+        Paint(hint, OverlayStyle.Hint, OverlayStyle.CardRadius);
+        Text(hint.Transform, "Title", "DRAG TO SWING!", OverlayStyle.TitleSize, OverlayStyle.Gold,
+            new Vector2(0.5f, 1f), new Vector2(0f, -95f), new Vector2(840f, 120f), outline: 4f);
+        Text(hint.Transform, "Body", "Move your finger to hit the opponent's head", OverlayStyle.BodySize, OverlayStyle.Text,
+            new Vector2(0.5f, 0f), new Vector2(0f, 95f), new Vector2(820f, 130f));
+        FitToScreen(hint, holder);
+        hint.SceneObject.SetActive(false);
+        var tutorial = holder.SceneObject.AddComponent<UI_Tutorial>();
+        tutorial.TutText = hint.SceneObject;
+        return tutorial;
+    }
+
+    private static UI_TapToStart BuildTapToStart(Transform parent, int levelNumber)
+    {
+        var panel = Stretch(parent, "TapToStart");
+        Paint(panel, Color.Clear, 0f, catchesPointer: true);
+        var badge = Element(panel.Transform, "LevelBadge", new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(460f, 124f));
+        Paint(badge, OverlayStyle.Pill, OverlayStyle.PillRadius);
+        Text(badge.Transform, "Level", "LEVEL " + levelNumber.ToString(CultureInfo.InvariantCulture), OverlayStyle.CounterTextSize, OverlayStyle.Text,
+            Center, Vector2.Zero, new Vector2(440f, 110f), outline: 3f);
+        var title = Text(panel.Transform, "Title", "TAP TO START", OverlayStyle.HeadlineSize, OverlayStyle.Text,
+            new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(1000f, 150f), outline: 7f);
+        title.SceneObject.AddComponent<OverlayPulse>();
+        Text(panel.Transform, "Subtitle", "Drag to swing and knock them off!", OverlayStyle.BodySize, OverlayStyle.Text,
+            new Vector2(0.5f, 0.22f), new Vector2(0f, -115f), new Vector2(960f, 80f), outline: 3f);
+        var button = panel.SceneObject.AddComponent<Button>();
+        // The whole screen is the button: a slight dip on press would only shake the scene.
+        button.PressedScale = 1f;
+        button.PressedTint = Color.White;
+        var tap = panel.SceneObject.AddComponent<UI_TapToStart>();
+        button.OnClick.AddListener(tap.TapStart);
+        return tap;
+    }
+
+    private static (UI_RF_FinalWindow Window, Button Next, Button Retry) BuildFinalWindow(Transform parent, Sprite coin)
+    {
+        var holder = Stretch(parent, "ResultWindow");
+        var window = holder.SceneObject.AddComponent<UI_RF_FinalWindow>();
+        var win = ResultPanel(holder.Transform, "WinWindow", "LEVEL COMPLETE!", "Great fight!", OverlayStyle.WinHeader, coin, out var winReward);
+        var next = ChunkyButton(win.Card, "NextButton", "NEXT", OverlayStyle.NextButton, OverlayStyle.NextButtonBase, new Vector2(0f, 150f));
+        var fail = ResultPanel(holder.Transform, "FailWindow", "LEVEL FAILED", "So close! Try again", OverlayStyle.FailHeader, coin, out var failReward);
+        var retry = ChunkyButton(fail.Card, "RetryButton", "RETRY", OverlayStyle.RetryButton, OverlayStyle.RetryButtonBase, new Vector2(0f, 150f));
+        next.OnClick.AddListener(window.ScreenClick);
+        retry.OnClick.AddListener(window.ScreenClick);
+        window.RewardTexts = [winReward, failReward];
+        window.WinWindow = win.Panel;
+        window.FailWindow = fail.Panel;
+        win.Panel.SetActive(false);
+        fail.Panel.SetActive(false);
+        return (window, next, retry);
+    }
+
+    private static UI_BonusFinalRewardWindow BuildBonusWindow(Transform parent, Sprite coin)
+    {
+        var (panel, card) = ResultPanel(parent, "BonusWindow", "BONUS!", "Double your reward", OverlayStyle.BonusHeader, coin, out var reward);
+        var get = ChunkyButton(card, "GetBonusButton", "GET x2", OverlayStyle.BonusButton, OverlayStyle.BonusButtonBase, new Vector2(0f, 230f));
+        var noThanksRect = Element(card, "NoThanksButton", new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(420f, 90f));
+        Paint(noThanksRect, Color.Clear, 0f, catchesPointer: true);
+        Text(noThanksRect.Transform, "Label", "No, thanks", OverlayStyle.BodySize, OverlayStyle.MutedText, Center, Vector2.Zero, new Vector2(420f, 90f));
+        var noThanks = noThanksRect.SceneObject.AddComponent<Button>();
+        var bonus = panel.AddComponent(new UI_BonusFinalRewardWindow
+        {
+            reward = reward,
+            getBonusButton = get,
+            noThanksButton = noThanks,
+        });
+        panel.SetActive(false);
+        return bonus;
+    }
+
+    private static UI_ERROR_SHOW BuildErrorOverlay(Transform parent)
+    {
+        var holder = Stretch(parent, "ErrorOverlay");
+        var rect = new SceneObject("ErrorText", holder.Transform).AddComponent<UIRect>();
+        rect.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        rect.Pivot = new Vector2(0.5f, 1f);
+        rect.AnchoredPosition = new Vector2(0f, -200f);
+        rect.SizeDelta = new Vector2(-60f, 700f);
+        var label = rect.SceneObject.AddComponent<Label>();
+        label.FontSize = OverlayStyle.ErrorTextSize;
+        label.Color = OverlayStyle.ErrorText;
+        label.Alignment = TextAlignment.UpperLeft;
+        label.OutlineWidth = 2f;
+        var show = holder.SceneObject.AddComponent<UI_ERROR_SHOW>();
+        show.ErrorText = label;
+        return show;
+    }
+
+    // A full-screen dimmer that blocks the level below, with a card holding a coloured header,
+    // a line of text and the reward with its coin.
+    private static (SceneObject Panel, Transform Card) ResultPanel(Transform parent, string name, string title, string subtitle, Color header, Sprite coin, out Label reward)
+    {
+        var panel = Stretch(parent, name);
+        Paint(panel, OverlayStyle.Dim, 0f, catchesPointer: true);
+        var card = Element(panel.Transform, "Card", Center, new Vector2(0f, 40f), new Vector2(860f, 1000f));
+        Paint(card, OverlayStyle.Card, OverlayStyle.CardRadius);
+        var head = Element(card.Transform, "Header", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(800f, 190f), pivot: new Vector2(0.5f, 1f));
+        Paint(head, header, OverlayStyle.CardRadius - 16f);
+        Text(head.Transform, "Title", title, OverlayStyle.TitleSize, OverlayStyle.Text, Center, Vector2.Zero, new Vector2(760f, 170f), outline: 5f);
+        Text(card.Transform, "Subtitle", subtitle, OverlayStyle.BodySize, OverlayStyle.MutedText, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(760f, 80f));
+        Text(card.Transform, "Caption", "REWARD", OverlayStyle.BodySize, OverlayStyle.MutedText, Center, new Vector2(0f, 130f), new Vector2(600f, 70f));
+        var icon = Element(card.Transform, "CoinIcon", Center, new Vector2(-140f, 10f), new Vector2(140f, 140f));
+        Picture(icon, coin);
+        reward = Text(card.Transform, "Reward", "0", OverlayStyle.RewardTextSize, OverlayStyle.DarkText, Center, new Vector2(90f, 10f), new Vector2(340f, 150f), TextAlignment.MiddleLeft);
+        FitToScreen(card, panel);
+        return (panel.SceneObject, card.Transform);
+    }
+
+    // A big pill button with a darker base under it; the transparent root catches the pointer.
+    private static Button ChunkyButton(Transform parent, string name, string text, Color face, Color baseColor, Vector2 position)
+    {
+        var size = new Vector2(600f, 170f);
+        var root = Element(parent, name, new Vector2(0.5f, 0f), position, size);
+        Paint(root, Color.Clear, 0f, catchesPointer: true);
+        var under = Element(root.Transform, "Base", Center, new Vector2(0f, -OverlayStyle.ButtonDepth), size);
+        Paint(under, baseColor, OverlayStyle.ButtonRadius);
+        var top = Element(root.Transform, "Face", Center, Vector2.Zero, size);
+        Paint(top, face, OverlayStyle.ButtonRadius);
+        Text(top.Transform, "Label", text, OverlayStyle.ButtonTextSize, OverlayStyle.Text, Center, Vector2.Zero, size, outline: 4f);
+        return root.SceneObject.AddComponent<Button>();
+    }
+
+    // Shrinks a card laid out for 1080 × 1920 to fit a smaller or wider window, once it starts.
+    private static void FitToScreen(UIRect element, UIRect screen)
+    {
+        var scaler = element.SceneObject.AddComponent<ui_SmartScaler>();
+        scaler.MyTransform = element;
+        scaler.ParentTransform = screen;
+        scaler.RefParentSize = new Vector2(OverlayStyle.ReferenceWidth, OverlayStyle.ReferenceHeight);
+        scaler.RefMySize = element.SizeDelta;
+        scaler.ScaleSizeHor = true;
+        scaler.ScaleSizeVert = true;
+        scaler.UseScaleInsteadSize = true;
+        scaler.UniformScale = true;
+    }
+
+    private static UIRect Element(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    {
+        var rect = new SceneObject(name, parent).AddComponent<UIRect>();
+        rect.SetAnchors(anchor, anchor);
+        rect.Pivot = pivot ?? Center;
+        rect.AnchoredPosition = position;
+        rect.SizeDelta = size;
+        return rect;
+    }
+
+    private static UIRect Stretch(Transform parent, string name)
+    {
+        var rect = new SceneObject(name, parent).AddComponent<UIRect>();
+        rect.Stretch();
+        return rect;
+    }
+
+    private static Image Paint(UIRect rect, Color color, float radius, bool catchesPointer = false)
+    {
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Color = color;
+        image.CornerRadius = radius;
+        image.RaycastTarget = catchesPointer;
+        return image;
+    }
+
+    private static Image Picture(UIRect rect, Sprite sprite)
+    {
+        var image = rect.SceneObject.AddComponent<Image>();
+        image.Sprite = sprite;
+        image.RaycastTarget = false;
+        return image;
+    }
+
+    private static Label Text(Transform parent, string name, string text, float size, Color color, Vector2 anchor, Vector2 position, Vector2 box,
+        TextAlignment alignment = TextAlignment.MiddleCenter, float outline = 0f)
+    {
+        var label = Element(parent, name, anchor, position, box).SceneObject.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = size;
+        label.Color = color;
+        label.Alignment = alignment;
+        label.ShrinkToFit = true;
+        if (outline > 0f)
+        {
+            label.OutlineWidth = outline;
+            label.OutlineColor = OverlayStyle.TextOutline;
+        }
+        return label;
+    }
+}

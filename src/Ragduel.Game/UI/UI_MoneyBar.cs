@@ -1,0 +1,39 @@
+using System.Globalization;
+using Ragduel.Game.Content;
+using Ragduel.Platform;
+
+namespace Ragduel.Game;
+
+/// <summary>The coin counter: counts smoothly toward the player's coins and plays its gain animation while counting up.</summary>
+public sealed class UI_MoneyBar : Behaviour
+{
+    /// <summary>The counter's animation with the bool parameter "gain"; may be left empty.</summary>
+    public AnimationController? Anmtr;
+
+    /// <summary>Shows the displayed amount.</summary>
+    public Label MoneyText = null!;
+
+    private float CacheMoney;
+
+    protected override void Start() => CacheMoney = PlayerCoins() ?? 0;
+
+    protected override void Update()
+    {
+        // The text shows last frame's amount; the count moves after it.
+        if (Alive(MoneyText)) MoneyText.Text = ((int)MathF.Floor(CacheMoney)).ToString(CultureInfo.InvariantCulture);
+        if (PlayerCoins() is not { } coins) return;
+        var c = (float)coins;
+        var dt = GameTime.DeltaTime;
+        if (Alive(Anmtr)) Anmtr.SetBool("gain", CacheMoney < c);
+        if (CacheMoney < c)
+            CacheMoney = MathF.Min(MathUtil.Lerp(CacheMoney, c, dt * UiTuning.CounterPullUp) + dt * UiTuning.CounterMinRateUp, c);
+        else
+            CacheMoney = MathF.Max(MathUtil.Lerp(CacheMoney, c, dt * UiTuning.CounterPullDown) - dt * UiTuning.CounterMinRateDown, c);
+    }
+
+    private static int? PlayerCoins()
+    {
+        var manager = GameManager.Instance;
+        return Alive(manager) ? manager.playerData.coins : null;
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Ragduel.Platform;
+
+namespace Ragduel.Game.Tests.UI;
+
+public sealed class SoundsManagerTests
+{
+    private static AudioClip Tone(string name, float seconds) => AudioClip.Synthesize(name, seconds, 8000, t => 0.5f * MathF.Sin(2000f * t));
+
+    private static (UiWorld World, SoundsManager Manager) World(params SoundsManager.SoundBank[] banks)
+    {
+        var world = new UiWorld();
+        var manager = new SoundsManager { SoundBanks = banks.ToList(), soundEmitterPrefab = SoundBankBuilder.EmitterTemplate() };
+        new SceneObject(world.Engine, "Sounds").AddComponent(manager);
+        world.Host.Step();
+        return (world, manager);
+    }
+
+    private static SoundsManager.SoundBank Bank(string name, params AudioClip[] clips) => new() { Name = name, Clips = clips.ToList() };
+
+    [Fact]
+    public void BanksAreFoundByNameInAnyCaseAndTheFirstOfTwoWins()
+    {
+        var first = Tone("first", 1f);
+        World(Bank("UIClick", first), Bank("uiclick", Tone("second", 1f)), Bank("empty"));
+
+        Assert.Same(first, SoundsManager.RandomClipFromBank("uiclick"));
+        Assert.Null(SoundsManager.RandomClipFromBank("empty"));
+        Assert.Null(SoundsManager.RandomClipFromBank("nothing"));
+        Assert.Null(SoundsManager.CreateSpatialSoundOnPos(SoundsManager.RandomClipFromBank("nothing"), -1, true, Vector3.Zero, Vector2.One));
+        Assert.Empty(SoundsManager.Sounds!);
+    }
+
+    [Fact]
+    public void WithoutASoundManagerNothingPlays()
+    {
+        var world = new UiWorld();
+        var camera = world.AddCamera(Vector3.Zero);
+        Assert.Null(SoundsManager.RandomClipFromBank("uiclick"));
+        Assert.Null(SoundsManager.CreateSpatialSoundOnObject(Tone("t", 1f), -1, true, camera.SceneObject));
+        Assert.Null(UiSound.PlayAtMainCamera(UiSound.Click));
+        world.Host.Step();
+        Assert.Single(world.Engine.SceneManager.ActiveScene.Roots);
+    }
+
+    [Theory]
+    [InlineData(1, false, 1f, 1)]
+    [InlineData(3, false, 1f, 3)]
+    [InlineData(100, true, 0.11f, 7)]
+    [InlineData(2, true, 1f, 2)]
+    public void EmitterIsRemovedWhenItsFramesRunOutOrItsSoundEnds(int lifespan, bool killOnEnd, float seconds, int pass)
+    {
+        var (world, _) = World();
+        var emitter = SoundsManager.CreateSpatialSoundOnPos(Tone("t", seconds), lifespan, killOnEnd, new Vector3(1f, 2f, 3f), Vector2.One)!;
+        Assert.Equal(new Vector3(1f, 2f, 3f), emitter.GO!.Transform.Position);
+        Assert.True(emitter.AS!.IsPlaying);
+
+        world.Host.Step(pass - 1);
+        Assert.True(EngineObject.Alive(emitter.GO));
+        world.Host.Step();
+        Assert.False(EngineObject.Alive(emitter.GO));
+        Assert.DoesNotContain(emitter, SoundsManager.Sounds!);
+    }
+
+    [Fact]
+    public void TheGamesClickRidesOnTheCameraUntilItHasPlayed()
+    {
+        var world = new UiWorld();
+        var camera = world.AddCamera(new Vector3(0f, 3f, -5f));
+        SoundBankBuilder.AddManager(new SceneObject(world.Engine, "Sounds"));
+        world.Host.Step();
+
+        var click = UiSound.PlayAtMainCamera(UiSound.Click)!;
+        Assert.Same(camera.Transform, click.GO!.Transform.Parent);
+        Assert.Equal(-1, click.lifespan);
+        var frames = (int)MathF.Ceiling(click.AC!.Length * 60f);
+        world.Host.Step(frames - 1);
+        Assert.True(EngineObject.Alive(click.GO));
+        world.Host.Step(2);
+        Assert.False(EngineObject.Alive(click.GO));
+        Assert.Empty(SoundsManager.Sounds!);
+    }
+
+    [Fact]
+    public void EmitterWhoseParentWentFirstIsDroppedAndPitchStaysInItsRange()
+    {
+        var (world, _) = World();
+        var holder = new SceneObject(world.Engine, "Holder");
+        var attached = SoundsManager.CreateSpatialSoundOnObject(Tone("t", 5f), -1, false, holder)!;
+        var fixedPitch = SoundsManager.CreateSpatialSoundOnPos(Tone("t", 5f), -1, false, Vector3.Zero, new Vector2(1f, 1f))!;
+        var wide = SoundsManager.CreateSpatialSoundOnPos(Tone("t", 5f), -1, false, Vector3.Zero, new Vector2(0.8f, 1.2f))!;
+        Assert.Equal(1f, fixedPitch.AS!.Pitch);
+        Assert.InRange(wide.AS!.Pitch, 0.8f, 1.2f);
+
+        EngineObject.Destroy(holder);
+        world.Host.Step();
+        world.Host.Step();
+        Assert.Equal([fixedPitch, wide], SoundsManager.Sounds!);
+    }
+
+    [Fact]
+    public void SynthesisedBanksHoldShortClicksAndAJingleThatStartAndEndQuietly()
+    {
+        var banks = SoundBankBuilder.BuildBanks();
+        Assert.Equal(["uiclick", "rewardwindow"], banks.Select(b => b.Name));
+        foreach (var clip in banks.SelectMany(b => b.Clips))
+        {
+            var samples = clip.Samples.ToArray();
+            Assert.All(samples, s => Assert.True(float.IsFinite(s) && MathF.Abs(s) <= 1f));
+            Assert.True(samples.Max(MathF.Abs) > 0.5f, $"{clip.Name} is nearly silent");
+            Assert.True(MathF.Abs(samples[0]) < 0.05f && MathF.Abs(samples[^1]) < 0.05f, $"{clip.Name} pops");
+        }
+        Assert.All(banks[0].Clips, c => Assert.InRange(c.Length, 0.02f, 0.1f));
+        Assert.InRange(banks[1].Clips.Single().Length, 0.5f, 1.2f);
+    }
+}

@@ -1,0 +1,118 @@
+using System.Numerics;
+using Ragduel.Platform;
+
+namespace Ragduel.Game.Tests.UI;
+
+public sealed class UI_JoystickTests
+{
+    // At this depth a 60° camera on a 1080 × 1920 screen sees 5.4 units across: 0.005 units per pixel.
+    private const float PodiumDistance = 8.313844f;
+
+    private static (UiWorld World, DragLevel Level) Duel()
+    {
+        var world = new UiWorld();
+        CameraController.CmaeraPodiumDistance = PodiumDistance;
+        world.AddCamera(Vector3.Zero);
+        OverlayBuilder.Build(1).TapToStart.SceneObject.SetActive(false);
+        var level = world.AddLevel();
+        // The first frame starts the panel, the second one's physics step measures it.
+        world.Host.Step(2);
+        return (world, level);
+    }
+
+    [Fact]
+    public void DragMovesTheHandByTheFingersPathInWorldUnitsAlongXAndYOnly()
+    {
+        var (world, level) = Duel();
+        var start = level.Hand.Position;
+
+        // The drag begins 20 px in; from there 200 px to the right, in uneven steps.
+        world.Pointer.Press(new Vector2(400f, 900f));
+        world.Pointer.Move(new Vector2(420f, 900f));
+        world.Host.Step(2);
+        Assert.True(level.Fighter.ik_LHand);
+        foreach (var x in new[] { 437f, 500f, 511f, 620f })
+        {
+            world.Pointer.Move(new Vector2(x, 900f));
+            world.Host.Step();
+        }
+        Assert.True(level.Fighter.ik_LHand);
+        world.Pointer.Release();
+        world.Host.Step();
+
+        Assert.False(level.Fighter.ik_LHand);
+        var afterRight = level.Hand.Position;
+        Assert.Equal(start.X + 1f, afterRight.X, 3);
+        Assert.Equal(start.Y, afterRight.Y, 5);
+        Assert.Equal(start.Z, afterRight.Z, 5);
+
+        // Straight up 384 px (a fifth of the screen) is a fifth of the visible height.
+        world.Drag(new Vector2(600f, 500f), new Vector2(600f, 520f), new Vector2(600f, 700f), new Vector2(600f, 904f));
+        var visibleHeight = 2f * PodiumDistance * MathF.Tan(30f * MathF.PI / 180f);
+        Assert.Equal(afterRight.X, level.Hand.Position.X, 5);
+        Assert.Equal(afterRight.Y + visibleHeight / 5f, level.Hand.Position.Y, 3);
+        Assert.Equal(start.Z, level.Hand.Position.Z, 5);
+    }
+
+    [Fact]
+    public void FactorsAreMeasuredOnceAtTheFirstPhysicsStep()
+    {
+        var world = new UiWorld();
+        CameraController.CmaeraPodiumDistance = PodiumDistance;
+        world.AddCamera(Vector3.Zero);
+        OverlayBuilder.Build(1).TapToStart.SceneObject.SetActive(false);
+        var level = world.AddLevel();
+        var start = level.Hand.Position;
+
+        // Stopped time takes no physics step: the drag toggles the hand's IK but cannot move it yet.
+        world.Engine.Time.TimeScale = 0f;
+        world.Drag(new Vector2(300f, 900f), new Vector2(320f, 900f), new Vector2(520f, 900f));
+        Assert.False(level.Fighter.ik_LHand);
+        Assert.Equal(start, level.Hand.Position);
+
+        world.Engine.Time.TimeScale = 1f;
+        world.Host.Step();
+        // A later podium distance (a skin swap re-measures it) does not change the measured factors.
+        CameraController.CmaeraPodiumDistance = 2f * PodiumDistance;
+        world.Drag(new Vector2(300f, 900f), new Vector2(320f, 900f), new Vector2(520f, 900f));
+        Assert.Equal(start.X + 1f, level.Hand.Position.X, 3);
+    }
+
+    [Fact]
+    public void TheLevelsEndOfDragReleasesTheHandAndTheHiddenPanelMovesNothing()
+    {
+        var (world, level) = Duel();
+        var overlay = UI_MainCanvas.Instance!;
+        world.Pointer.Press(new Vector2(400f, 900f));
+        world.Pointer.Move(new Vector2(450f, 900f));
+        world.Host.Step(2);
+        Assert.True(level.Fighter.ik_LHand);
+
+        // What the level does when it has a winner while the finger is still down.
+        overlay.JoistickPanel.OnEndDrag(null);
+        overlay.JoistickPanel.SceneObject.SetActive(false);
+        Assert.False(level.Fighter.ik_LHand);
+        var held = level.Hand.Position;
+
+        world.Pointer.Move(new Vector2(700f, 1200f));
+        world.Pointer.Release();
+        world.Host.Step(3);
+        Assert.Equal(held, level.Hand.Position);
+        Assert.False(level.Fighter.ik_LHand);
+    }
+
+    [Fact]
+    public void DraggingWithoutALevelManagerOrFighterDoesNothing()
+    {
+        var world = new UiWorld();
+        world.AddCamera(Vector3.Zero);
+        OverlayBuilder.Build(1).TapToStart.SceneObject.SetActive(false);
+        world.Host.Step(2);
+        world.Drag(new Vector2(300f, 900f), new Vector2(320f, 900f), new Vector2(520f, 900f));
+
+        var level = world.AddLevel();
+        EngineObject.DestroyImmediate(level.Fighter);
+        world.Drag(new Vector2(300f, 900f), new Vector2(320f, 900f), new Vector2(520f, 900f));
+        Assert.Empty(world.LogLines.Messages(LogLevel.Error));
+    }
+}

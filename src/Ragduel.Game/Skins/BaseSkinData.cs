@@ -11,8 +11,8 @@ public abstract class BaseSkinData
     /// <summary>A second template for showing the skin off.</summary>
     public Template? DemonstrationPrefab;
 
-    // The picture for the offer window (Icon) joins here, between the templates and the bonuses,
-    // with the overlay's image type.
+    /// <summary>Picture of the skin in the offer window.</summary>
+    public Sprite? Icon;
 
     /// <summary>Health bonus shown in the offer window.</summary>
     public float HealthBonus;

@@ -14,6 +14,10 @@ public sealed class ClassWide<T>
     private readonly T initial;
     private Box? withoutEngine;
 
+    // The last world asked about, as one object so threads running other worlds never see half of it.
+    // A real run has one world, so reads skip the table and its allocation.
+    private Last? last;
+
     /// <param name="initial">The value each world starts with.</param>
     public ClassWide(T initial = default!) => this.initial = initial;
 
@@ -28,8 +32,14 @@ public sealed class ClassWide<T>
     {
         var engine = Engine.CurrentOrNull;
         if (engine is null) return withoutEngine ??= new Box(initial);
-        return perEngine.GetValue(engine, _ => new Box(initial));
+        var seen = last;
+        if (seen is not null && ReferenceEquals(seen.Engine, engine)) return seen.Box;
+        var box = perEngine.GetValue(engine, _ => new Box(initial));
+        last = new Last(engine, box);
+        return box;
     }
+
+    private sealed record Last(Engine Engine, Box Box);
 
     private sealed class Box(T value)
     {

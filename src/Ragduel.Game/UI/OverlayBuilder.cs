@@ -149,7 +149,7 @@ public static class OverlayBuilder
     {
         var panel = Stretch(parent, "TapToStart");
         Paint(panel, Color.Clear, 0f, catchesPointer: true);
-        var badge = Element(panel.Transform, "LevelBadge", new Vector2(0.5f, 1f), new Vector2(0f, -230f), new Vector2(460f, 124f));
+        var badge = Element(panel.Transform, "LevelBadge", new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(460f, 124f));
         Paint(badge, OverlayStyle.Pill, OverlayStyle.PillRadius);
         Text(badge.Transform, "Level", "LEVEL " + levelNumber.ToString(CultureInfo.InvariantCulture), OverlayStyle.CounterTextSize, OverlayStyle.Text,
             Center, Vector2.Zero, new Vector2(440f, 110f), outline: 3f);
@@ -227,16 +227,16 @@ public static class OverlayBuilder
     {
         var panel = Stretch(parent, name);
         Paint(panel, OverlayStyle.Dim, 0f, catchesPointer: true);
-        var card = Element(panel.Transform, "Card", Center, new Vector2(0f, 40f), new Vector2(860f, 1000f));
+        var card = Element(panel.Transform, "Card", Center, new Vector2(0f, 40f), new Vector2(860f, 920f));
         Paint(card, OverlayStyle.Card, OverlayStyle.CardRadius);
         var head = Element(card.Transform, "Header", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(800f, 190f), pivot: new Vector2(0.5f, 1f));
         Paint(head, header, OverlayStyle.CardRadius - 16f);
         Text(head.Transform, "Title", title, OverlayStyle.TitleSize, OverlayStyle.Text, Center, Vector2.Zero, new Vector2(760f, 170f), outline: 5f);
-        Text(card.Transform, "Subtitle", subtitle, OverlayStyle.BodySize, OverlayStyle.MutedText, new Vector2(0.5f, 1f), new Vector2(0f, -290f), new Vector2(760f, 80f));
-        Text(card.Transform, "Caption", "REWARD", OverlayStyle.BodySize, OverlayStyle.MutedText, Center, new Vector2(0f, 130f), new Vector2(600f, 70f));
-        var icon = Element(card.Transform, "CoinIcon", Center, new Vector2(-140f, 10f), new Vector2(140f, 140f));
+        Text(card.Transform, "Subtitle", subtitle, OverlayStyle.BodySize, OverlayStyle.MutedText, new Vector2(0.5f, 1f), new Vector2(0f, -265f), new Vector2(760f, 80f));
+        Text(card.Transform, "Caption", "REWARD", OverlayStyle.BodySize, OverlayStyle.MutedText, Center, new Vector2(0f, 95f), new Vector2(600f, 70f));
+        var icon = Element(card.Transform, "CoinIcon", Center, new Vector2(-120f, -20f), new Vector2(140f, 140f));
         Picture(icon, coin);
-        reward = Text(card.Transform, "Reward", "0", OverlayStyle.RewardTextSize, OverlayStyle.DarkText, Center, new Vector2(90f, 10f), new Vector2(340f, 150f), TextAlignment.MiddleLeft);
+        reward = Text(card.Transform, "Reward", "0", OverlayStyle.RewardTextSize, OverlayStyle.DarkText, Center, new Vector2(130f, -20f), new Vector2(340f, 150f), TextAlignment.MiddleLeft);
         FitToScreen(card, panel);
         return (panel.SceneObject, card.Transform);
     }

@@ -1,3 +1,4 @@
+using Ragduel.Game.Content;
 using Ragduel.Platform;
 
 namespace Ragduel.Game;
@@ -5,8 +6,6 @@ namespace Ragduel.Game;
 /// <summary>A body hurt by hard impacts: a touch at or above the level's threshold speed costs its fighter 0.5.</summary>
 public sealed class PhysicsBodyItem : Behaviour, ICollisionEnterHandler
 {
-    private const float ImpactDamage = 0.5f;
-
     /// <summary>The fighter that owns the body.</summary>
     public PhysicsController parent = null!;
 
@@ -15,6 +14,6 @@ public sealed class PhysicsBodyItem : Behaviour, ICollisionEnterHandler
     {
         var level = LevelManager.Instance;
         if (!EngineObject.Alive(level) || parent is null) return;
-        if (contact.RelativeVelocity.Length() >= level!.relative_velocity_damage) parent.ChangeHP(-ImpactDamage);
+        if (contact.RelativeVelocity.Length() >= level!.relative_velocity_damage) parent.ChangeHP(-DuelTuning.ImpactDamage);
     }
 }

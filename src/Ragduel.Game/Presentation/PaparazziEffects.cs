@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Ragduel.Game.Content;
 using Ragduel.Platform;
 
 namespace Ragduel.Game;
@@ -8,8 +9,6 @@ namespace Ragduel.Game;
 /// <remarks>With no paparazzi the sequence keeps running and flashes nowhere.</remarks>
 public sealed class PaparazziEffects : Behaviour
 {
-    private const float FlashLifetime = 5f;
-
     /// <summary>The paparazzi; each flash is placed at one of them.</summary>
     internal List<SceneObject> paparazzi = new();
 
@@ -38,7 +37,7 @@ public sealed class PaparazziEffects : Behaviour
                 if (flashEffect is not null)
                 {
                     var flash = flashEffect.Spawn(paparazzi[i].Transform.Position + offsetEffect, Quaternion.Identity);
-                    EngineObject.Destroy(flash, FlashLifetime);
+                    EngineObject.Destroy(flash, DuelTuning.FlashLifetime);
                 }
             }
             pause.Duration = GameRandom.Range(minTime, maxTime);

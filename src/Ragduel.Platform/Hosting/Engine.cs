@@ -69,7 +69,8 @@ public sealed class Engine
     /// <summary>Makes this engine the one that static facades such as <see cref="GameTime"/> talk to.</summary>
     public void MakeCurrent() => current = this;
 
-    /// <summary>Adds a subsystem; hooks run in the order systems were added.</summary>
+    /// <summary>Adds a subsystem; hooks run in the order systems were added. Adding one from inside another's
+    /// hook is allowed (the hooks walk the list by index); it joins from the next hook on.</summary>
     public T AddSystem<T>(T system) where T : IEngineSystem
     {
         systems.Add(system);
@@ -96,20 +97,20 @@ public sealed class Engine
             Time.InFixedStep = true;
             Lifecycle.RunFixedUpdates();
             var dt = Time.FixedDeltaTime;
-            foreach (var s in systems) s.PhysicsStep(dt);
-            foreach (var s in systems) s.AfterPhysicsStep();
+            for (var i = 0; i < systems.Count; i++) systems[i].PhysicsStep(dt);
+            for (var i = 0; i < systems.Count; i++) systems[i].AfterPhysicsStep();
             Time.InFixedStep = false;
             Sequences.ResumePhysicsStep();
         }
 
-        foreach (var s in systems) s.ProcessInput();
+        for (var i = 0; i < systems.Count; i++) systems[i].ProcessInput();
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Sequences.ResumeFrame();
         var frameDt = Time.FrameDelta;
-        foreach (var s in systems) s.Animate(frameDt);
+        for (var i = 0; i < systems.Count; i++) systems[i].Animate(frameDt);
         Lifecycle.RunLateUpdates();
-        foreach (var s in systems) s.BeforeDraw();
+        for (var i = 0; i < systems.Count; i++) systems[i].BeforeDraw();
     }
 
     /// <summary>Step 9 of the frame: end-of-frame waits, destroys, and a requested scene load.</summary>

@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using Ragduel.Game.Content;
 using Ragduel.Platform;
 
 namespace Ragduel.Game;
@@ -17,10 +18,6 @@ public sealed class PhysicsController : Behaviour
     /// <summary>Side position of the opponents' lane.</summary>
     public const float OpponentLaneX = -0.65f;
 
-    private const float HealthPinFloor = 0.3f;
-    private const float EmojiSeconds = 1.5f;
-    private const float EmojiScale = 8f;
-    private const float FinishReach = 0.25f;
 
     /// <summary>Forward speed in world units per second, before the multiplier.</summary>
     public float MoveSpeed = 2f;
@@ -39,6 +36,9 @@ public sealed class PhysicsController : Behaviour
 
     /// <summary>The fighter's animation; the one on its own object when not authored.</summary>
     public AnimationController animator = null!;
+
+    /// <summary>The floating health bar.</summary>
+    public UI_Widget ui_widget = null!;
 
     /// <summary>The active ragdoll.</summary>
     public Puppet puppet = null!;
@@ -111,18 +111,27 @@ public sealed class PhysicsController : Behaviour
     /// <summary>What the fighter laughs at.</summary>
     public Transform? laughTrg;
 
+    /// <summary>The fighter's health bar.</summary>
+    public UI_Widget UI_Widget => ui_widget;
+
     protected override void Awake()
     {
         animator ??= GetComponent<AnimationController>()!;
         ik_controller.SetTransforms(LHand_TargetPoint, RHand_TargetPoint);
         MaxHP = hp;
-        multiplierMusclesWeight = 0.01f;
+        ui_widget?.SetValueSlider(1f);
+        multiplierMusclesWeight = DuelTuning.MusclesWeightShare;
     }
 
     protected override void Start()
     {
         animator.SetInteger("pose_id", isPlayer ? -1 : GameRandom.Range(0, 5));
         animator.SetFloat("offs", GameRandom.Range(0.01f, 0.355f));
+        if (!isPlayer && ScenesLoader.Instance is { } loader)
+        {
+            MaxHP = loader.currentLevelData.EnemyHealth;
+            hp = loader.currentLevelData.EnemyHealth;
+        }
     }
 
     /// <summary>Adds <paramref name="add_count"/> to health (negative is damage), re-weights the muscles, redraws the bar, and dies at 0 or below.</summary>
@@ -132,7 +141,7 @@ public sealed class PhysicsController : Behaviour
 
         if (multiplierMusclesWeight > 0f)
         {
-            var weight = ((1f - multiplierMusclesWeight) * (hp + MaxHP * HealthPinFloor)) / MaxHP;
+            var weight = ((1f - multiplierMusclesWeight) * (hp + MaxHP * DuelTuning.HealthPinFloor)) / MaxHP;
             foreach (var muscle in puppet.Muscles)
             {
                 // Unpinned muscles (spine and head in a duel) stay free; only ResetWeight pins them again.
@@ -151,6 +160,7 @@ public sealed class PhysicsController : Behaviour
             emojiChangeCoroutine = StartSequence(CreateEmoji_Coroutine());
         }
 
+        ui_widget?.SetValueSlider(hp / MaxHP);
 
         if (!(hp > 0f) && Alive) Die();
     }
@@ -160,6 +170,7 @@ public sealed class PhysicsController : Behaviour
     {
         hp = mxhp;
         MaxHP = mxhp;
+        ui_widget?.SetValueSlider(mxhp / mxhp);
     }
 
     /// <summary>Current health.</summary>
@@ -172,9 +183,14 @@ public sealed class PhysicsController : Behaviour
     public void Die()
     {
         Alive = false;
+        if (EngineObject.Alive(ui_widget)) ui_widget.SceneObject.SetActive(false);
         animator.Enabled = false;
         puppet.State = PuppetState.Dead;
         Enabled = false;
+        if (!IsPlayersFighter() && ScenesLoader.Instance is { } loader)
+        {
+            UI_MakeCoinsDrop.SpawnCoins(Transform.Position, loader.currentLevelData.EnemyCoinReward);
+        }
     }
 
     /// <summary>Every muscle back to pin weight 1.</summary>
@@ -304,7 +320,7 @@ public sealed class PhysicsController : Behaviour
     {
         var finish = finishPoint.Position;
         var d = new Vector3(finish.X - position.X, 0f, finish.Z - position.Z);
-        return d.Length() > FinishReach ? Vector3.Normalize(d) : null;
+        return d.Length() > DuelTuning.FinishReach ? Vector3.Normalize(d) : null;
     }
 
     private static void FollowHand(Transform target, Rigidbody hand)
@@ -334,8 +350,8 @@ public sealed class PhysicsController : Behaviour
         var emoji = EngineObject.Spawn(emojis[GameRandom.Range(0, n)], pointForEffect);
         emoji.Transform.LocalPosition = Vector3.Zero;
         emoji.Transform.LocalRotation = Quaternion.Identity;
-        emoji.Transform.LocalScale = new Vector3(EmojiScale);
-        yield return Wait.Seconds(EmojiSeconds);
+        emoji.Transform.LocalScale = new Vector3(DuelTuning.EmojiScale);
+        yield return Wait.Seconds(DuelTuning.EmojiSeconds);
         EngineObject.Destroy(emoji);
         emojiChangeCoroutine = null;
     }

@@ -66,4 +66,36 @@ public sealed class ContactDamageTests
 
         Assert.Equal(10f, a.Fighter.hp);
     }
+
+    /// <summary>A ball of the player's shot into a wall; the same start gives the same contact every time.</summary>
+    private static (float Speed, float HpLost) Impact(float threshold)
+    {
+        var world = new GameWorld();
+        var level = new TestLevel(world, opponents: 1);
+        level.Level.relative_velocity_damage = threshold;
+        var wall = world.Object("Wall");
+        wall.Transform.Position = new Vector3(10f, 1f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 4f, 4f);
+        var ball = world.Object("Ball");
+        ball.Transform.Position = new Vector3(8f, 1f, 0f);
+        var body = ball.AddComponent<Rigidbody>();
+        ball.AddComponent<SphereCollider>().Radius = 0.2f;
+        ball.AddComponent<PhysicsBodyItem>().parent = level.Player.Fighter;
+        var probe = ball.AddComponent<ContactProbe>();
+        body.Velocity = new Vector3(12f, 0f, 0f);
+        var hp = level.Player.Fighter.hp;
+
+        world.Step(30);
+
+        return (probe.Speeds[0], hp - level.Player.Fighter.hp);
+    }
+
+    [Fact]
+    public void A_hard_impact_costs_half_a_point_from_the_threshold_up()
+    {
+        var (speed, _) = Impact(threshold: 1000f);
+
+        Assert.Equal(0.5f, Impact(threshold: speed).HpLost);
+        Assert.Equal(0f, Impact(threshold: MathF.BitIncrement(speed)).HpLost);
+    }
 }

@@ -73,6 +73,35 @@ public sealed class FighterHealthTests
     }
 
     [Fact]
+    public void A_hit_opponent_shows_one_emoji_at_a_time()
+    {
+        var world = new GameWorld();
+        var level = new TestLevel(world, opponents: 1);
+        var f = level.Opponents[0];
+        world.Step();
+
+        f.Fighter.ChangeHP(-1f);
+        f.Fighter.ChangeHP(-1f);
+        world.Step();
+        Assert.Equal(1, level.EmojiCount(f));
+        Assert.Equal(new Vector3(8f), f.Fighter.pointForEffect.GetChild(0).LocalScale);
+
+        world.Run(1.6f);
+        Assert.Equal(0, level.EmojiCount(f));
+        Assert.Null(f.Fighter.emojiChangeCoroutine);
+
+        f.Fighter.ChangeHP(1f);
+        level.Player.Fighter.ChangeHP(-1f);
+        world.Step();
+        Assert.Equal(0, level.EmojiCount(f));
+        Assert.Equal(0, level.EmojiCount(level.Player));
+
+        f.Fighter.ChangeHP(-1f);
+        world.Step();
+        Assert.Equal(1, level.EmojiCount(f));
+    }
+
+    [Fact]
     public void Resurrect_restores_health_but_not_life()
     {
         var world = new GameWorld();

@@ -22,20 +22,6 @@ internal sealed class TestFighter
 
     public Muscle Muscle(string name) => Puppet.GetMuscle(name)!;
 
-    /// <summary>The machine every fighter's animation needs: "started", "pose_id", "offs" and the three triggers.</summary>
-    public static AnimatorStateMachine FighterMachine()
-    {
-        var machine = new AnimatorStateMachine("Fighter");
-        machine.AddBool("started");
-        machine.AddInt("pose_id");
-        machine.AddFloat("offs");
-        machine.AddTrigger("laugh");
-        machine.AddTrigger("Win");
-        machine.AddTrigger("Fail");
-        machine.DefaultState = machine.AddState("Idle", null);
-        return machine;
-    }
-
     public static TestFighter Build(GameWorld world, string name, bool isPlayer, Vector3 position, float hp = 100f)
     {
         TestFighter? made = null;
@@ -48,8 +34,7 @@ internal sealed class TestFighter
             var puppet = root.AddComponent<Puppet>();
 
             var animated = new SceneObject("Animated", root.Transform);
-            var animator = animated.AddComponent<AnimationController>();
-            animator.Machine = FighterMachine();
+            var animator = TestMachines.Attach(animated, TestMachines.Fighter());
             var ik = animated.AddComponent<IK_Controller>();
 
             var targets = new SceneObject("TargetPoints", root.Transform);
@@ -94,6 +79,7 @@ internal sealed class TestFighter
             fighter.parentTargetPoints = targets.Transform;
             fighter.antirotator = antirotator;
             fighter.pointForEffect = effect;
+            fighter.ui_widget = OverlayBuilder.AddHealthBar(root.Transform, headTarget, isPlayer);
 
             made = new TestFighter
             {

@@ -5,18 +5,6 @@ namespace Ragduel.Game.Tests;
 
 public sealed class LevelEffectsTests
 {
-    private static AnimationController FaceAnimator(SceneObject on)
-    {
-        var machine = new AnimatorStateMachine("Face");
-        machine.AddTrigger("Blink");
-        machine.AddTrigger("Happy");
-        machine.AddTrigger("Angry");
-        machine.DefaultState = machine.AddState("Idle", null);
-        var animator = on.AddComponent<AnimationController>();
-        animator.Machine = machine;
-        return animator;
-    }
-
     [Fact]
     public void Flashes_come_at_the_set_pace_above_a_paparazzo_and_last_five_seconds()
     {
@@ -61,7 +49,7 @@ public sealed class LevelEffectsTests
     {
         var world = new GameWorld();
         var head = world.Object("Head");
-        var animator = FaceAnimator(head);
+        var animator = TestMachines.Attach(head, TestMachines.Face());
         var face = head.AddComponent<FaceController>();
         Assert.Same(animator, face.faceAnimator);
         face.minBlinkTime = 0.5f;

@@ -283,7 +283,9 @@ public sealed class LevelManager : SingletonParent
         winner.ResetWeight();
         yield return Wait.Seconds(DuelTuning.WinnerSettleSeconds);
 
-        while (Vector3.Distance(targetPoint, winner.Transform.Position) >= DuelTuning.ArrivalDistance)
+        SetWalking(winner, true);
+        // A winner knocked out on its way would never arrive and the level would hang: it counts as arrived.
+        while (winner.Alive && Vector3.Distance(targetPoint, winner.Transform.Position) >= DuelTuning.ArrivalDistance)
         {
             finish = FinishPoint.Position;
             var position = winner.Transform.Position;
@@ -295,6 +297,7 @@ public sealed class LevelManager : SingletonParent
         }
 
         completed = true;
+        SetWalking(winner, false);
         winner.OnWinAnimation();
         ShowBar(player.physicsController, false);
         WinEffectsGO.SetActive(true);
@@ -308,6 +311,13 @@ public sealed class LevelManager : SingletonParent
         if (!ReferenceEquals(winner, player.physicsController)) yield break;
         yield return Wait.Seconds(DuelTuning.WinWindowDelay);
         UI_MainCanvas.Instance?.FinalWindow.OpenFinalWindow(true);
+    }
+
+    // The characters' animation walks while this is set; fighters built without it just keep riding.
+    private static void SetWalking(PhysicsController fighter, bool walking)
+    {
+        var animator = fighter.animator;
+        if (Alive(animator) && animator!.HasParameter(DuelTuning.WalkParameter)) animator.SetBool(DuelTuning.WalkParameter, walking);
     }
 
     private static void ShowBar(PhysicsController fighter, bool visible)

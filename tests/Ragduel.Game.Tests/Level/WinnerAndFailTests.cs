@@ -77,6 +77,23 @@ public sealed class WinnerAndFailTests
     }
 
     [Fact]
+    public void A_winning_player_knocked_out_on_the_way_to_the_podium_still_gets_the_win_window()
+    {
+        var world = new GameWorld();
+        var level = new TestLevel(world, opponents: 0, finishZ: 40f);
+        level.Start();
+        world.Run(1.5f);
+        Assert.False(level.Level.completed);
+
+        level.Player.Fighter.ChangeHP(-1000f);
+        world.Step(2);
+        Assert.True(level.Level.completed);
+        world.Run(3.1f);
+        Assert.True(level.WinWindowOpen);
+        Assert.False(level.FailWindowOpen);
+    }
+
+    [Fact]
     public void A_fail_by_death_makes_the_first_living_opponent_laugh_and_opens_the_fail_window_two_seconds_later()
     {
         var world = new GameWorld();

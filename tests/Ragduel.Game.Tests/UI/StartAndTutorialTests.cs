@@ -20,6 +20,22 @@ public sealed class StartAndTutorialTests
     }
 
     [Fact]
+    public void ALevelStartThatFailsStillHidesThePanelAndShowsTheErrorAfterItsPrefix()
+    {
+        var world = new UiWorld();
+        world.AddCamera(Vector3.Zero);
+        var overlay = OverlayBuilder.Build(1);
+        overlay.ErrorShow.ErrorText.Text = "earlier";
+        // The test level's player has no animation controller, so starting it throws.
+        world.AddLevel();
+        world.Host.Step();
+        world.Tap(overlay.TapToStart.GetComponent<UIRect>()!);
+
+        Assert.False(overlay.TapToStart.SceneObject.ActiveSelf);
+        Assert.StartsWith("earlier\nLMSystem.NullReferenceException: ", overlay.ErrorShow.ErrorText.Text);
+    }
+
+    [Fact]
     public void HintSlowsTheGameUntilTheFirstTouchAndShowsOnlyOnce()
     {
         var world = new UiWorld();

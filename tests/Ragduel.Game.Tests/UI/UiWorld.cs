@@ -54,8 +54,6 @@ internal sealed class UiWorld
     /// </summary>
     public DragLevel AddLevel()
     {
-        // A manager an earlier world on this thread left registered would shadow this one.
-        if (LevelManager.Instance is { } stale && !ReferenceEquals(stale.Engine, Engine)) EngineObject.DestroyImmediate(stale);
         var characters = new SceneObject(Engine, "Characters");
         characters.SetActive(false);
         var player = new SceneObject("Player", characters.Transform).AddComponent<PlayerController>();

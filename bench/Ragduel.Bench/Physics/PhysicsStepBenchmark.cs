@@ -25,6 +25,8 @@ public class PhysicsStepBenchmark
     private PhysicsWorld physics = null!;
     private JWorld bare = null!;
     private readonly List<(JBody Body, Vector3 Target)> bareBodies = new();
+    private readonly List<Transform> skeletons = new();
+    private int step;
 
     [GlobalSetup]
     public void Setup()
@@ -34,7 +36,7 @@ public class PhysicsStepBenchmark
         var ground = new SceneObject(engine, "Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
-        for (var i = 0; i < Puppets; i++) PuppetRig.Build(engine, new Vector3(i * Spacing, 0.05f, 0));
+        for (var i = 0; i < Puppets; i++) skeletons.Add(PuppetRig.Build(engine, new Vector3(i * Spacing, 0.05f, 0)).Muscles[0].Target.Parent!);
 
         bare = new JWorld { SubstepCount = physics.Substeps, AllowDeactivation = true };
         bare.SolverIterations = physics.SolverIterations;
@@ -66,20 +68,27 @@ public class PhysicsStepBenchmark
     [Benchmark]
     public void OurPhysicsStep() => OurStep();
 
+    /// <summary>A small sway, as an animated skeleton has, so nothing ever rests and sleeps.</summary>
+    private Vector3 Sway() => new(0.03f * MathF.Sin(step * 0.05f), 0, 0.03f * MathF.Cos(step * 0.037f));
+
     private void OurStep()
     {
+        step++;
+        var sway = Sway();
+        for (var i = 0; i < skeletons.Count; i++) skeletons[i].Position = new Vector3(i * Spacing, 0.05f, 0) + sway;
         physics.Step(Dt);
         physics.SendReports();
     }
 
     private void BareStep()
     {
-        // The least a puppet needs: pull each body's velocity toward its rest position.
+        // The least a puppet needs: pull each body's velocity toward its swaying rest position.
+        var sway = Sway();
         foreach (var (body, target) in bareBodies)
         {
             ref var d = ref body.Data;
             var pos = new Vector3(d.Position.X, d.Position.Y, d.Position.Z);
-            var v = (target - pos) * 12f + new Vector3(0, 9.81f * Dt, 0);
+            var v = (target + sway - pos) * 12f + new Vector3(0, 9.81f * Dt, 0);
             d.Velocity = new(v.X, v.Y, v.Z);
         }
         bare.Step(Dt, multiThread: false);

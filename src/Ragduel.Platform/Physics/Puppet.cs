@@ -114,6 +114,8 @@ public sealed class Puppet : Behaviour
             if (body is null || rb.IsKinematic || !EngineObject.Alive(m.Target.SceneObject)) continue;
             // A settled heap stays asleep; writing its velocities would only stir it again.
             if (dead && !body.IsActive) continue;
+            // The solver can still put a long-still pinned body to sleep; it must follow its bone again.
+            if (!dead && !body.IsActive) body.SetActivationState(true);
 
             var targetPos = m.Target.Position;
             var targetVel = m.HasLastTarget ? (targetPos - m.LastTargetPosition) / dt : Vector3.Zero;

@@ -5,5 +5,14 @@ namespace Ragduel.Bench;
 /// <summary>Runs the benchmarks: `dotnet run -c Release --project bench/Ragduel.Bench -- --filter *`.</summary>
 public static class Program
 {
-    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    public static void Main(string[] args)
+    {
+        // `-- draw` opens a window and measures drawing; everything else goes to BenchmarkDotNet.
+        if (args.Length > 0 && args[0] == "draw")
+        {
+            Environment.ExitCode = Rendering.DrawBenchmark.Run(args[1..]);
+            return;
+        }
+        BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
+    }
 }

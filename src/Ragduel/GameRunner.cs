@@ -43,11 +43,7 @@ public static class GameRunner
         }
         using var installed = game;
 
-        if (!options.Headless)
-        {
-            Console.Error.WriteLine("The window is not built yet; run with --headless.");
-            return 2;
-        }
+        if (!options.Headless) return WindowRun.Run(engine, options);
         var host = new HeadlessHost(engine);
         var maxFrames = options.Frames ?? (options.Seconds is { } s ? (int)MathF.Ceiling(s * 60f) : int.MaxValue);
         using var quit = System.Runtime.InteropServices.PosixSignalRegistration.Create(

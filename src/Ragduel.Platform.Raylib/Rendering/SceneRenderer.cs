@@ -1,0 +1,161 @@
+using System.Numerics;
+
+namespace Ragduel.Platform.Raylib;
+
+/// <summary>
+/// Draws an engine's 3D scene: the sky gradient, the sun's shadow map of the casters, then every
+/// drawn <see cref="MeshRenderer"/> through the main camera with the lit shader, solid surfaces first
+/// and see-through ones after. Allocates nothing per frame once every mesh has been uploaded.
+/// </summary>
+public sealed class SceneRenderer : IDisposable
+{
+    private readonly MeshCache meshes = new();
+    private readonly ShadowMap shadow;
+    private readonly LitShader lit;
+    private bool disposed;
+
+    /// <summary>Needs an open window (a GL context).</summary>
+    public SceneRenderer()
+    {
+        shadow = new ShadowMap();
+        lit = new LitShader(shadow.DepthTexture, ShadowMap.Size);
+    }
+
+    /// <summary>Draw calls of the last frame, shadow pass included.</summary>
+    public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles submitted in the last frame, shadow pass included.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Renderers skipped because they were outside the view.</summary>
+    public int Culled { get; private set; }
+
+    /// <summary>Meshes held on the GPU.</summary>
+    public int UploadedMeshes => meshes.Count;
+
+    /// <summary>Draws the scene of <paramref name="engine"/>; call between BeginDrawing and EndDrawing.</summary>
+    public void Draw(Engine engine)
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+        Culled = 0;
+        var world = RenderWorld.For(engine);
+        var lighting = world.Lighting;
+        var camera = CameraSystem.For(engine).MainCamera;
+        var width = engine.Screen.Width;
+        var height = engine.Screen.Height;
+
+        DrawSky(lighting, camera, width, height);
+        if (camera is null) return;
+
+        var renderers = world.Renderers;
+        var camPos = camera.Transform.Position;
+        var view = camera.ViewMatrix;
+        var projection = camera.ProjectionMatrix;
+
+        var sunVP = ShadowMap.SunViewProjection(ShadowFocus(camera, lighting.ShadowArea), lighting.SunDirection, lighting.ShadowArea);
+        var casters = DrawShadowCasters(renderers, sunVP);
+
+        lit.SetLighting(lighting, casters > 0 && lighting.ShadowStrength > 0f);
+        lit.SetView(camPos, sunVP);
+        var frustum = new ViewFrustum(view, camera);
+        Gl.Begin3D(view, projection);
+        // Solid first; see-through surfaces after, so what is behind them is already drawn.
+        for (var pass = 0; pass < 2; pass++)
+        {
+            for (var i = 0; i < renderers.Count; i++)
+            {
+                var r = renderers[i];
+                if (!r.IsDrawn) continue;
+                var material = r.Material;
+                if (material.Color.A < 0.999f != (pass == 1)) continue;
+                var mesh = r.Mesh!;
+                var model = ModelMatrix(r);
+                if (!frustum.Sees(mesh.Bounds, model)) { Culled++; continue; }
+                lit.SetSurface(material.Color, material.Emission);
+                Submit(mesh, lit.Material, model);
+            }
+        }
+        Gl.End3D();
+        meshes.EndFrame();
+    }
+
+    private int DrawShadowCasters(IReadOnlyList<MeshRenderer> renderers, in Matrix4x4 sunVP)
+    {
+        var casters = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (!r.CastShadows || !r.IsDrawn) continue;
+            if (casters++ == 0) shadow.Begin(sunVP);
+            Submit(r.Mesh!, shadow.Material, ModelMatrix(r));
+        }
+        if (casters > 0) ShadowMap.End();
+        return casters;
+    }
+
+    private void Submit(Mesh mesh, Raylib_cs.Material material, in Matrix4x4 model)
+    {
+        Raylib_cs.Raylib.DrawMesh(meshes.Get(mesh), material, Matrix4x4.Transpose(model));
+        DrawCalls++;
+        Triangles += mesh.TriangleCount;
+    }
+
+    /// <summary>
+    /// The object's world matrix; under a moving rigid body, at the body's pose between the last two
+    /// physics steps, so motion looks smooth when frames and steps do not line up.
+    /// </summary>
+    private static Matrix4x4 ModelMatrix(MeshRenderer r)
+    {
+        var t = r.Transform;
+        var world = t.LocalToWorld;
+        var body = r.SceneObject.GetComponentInParent<Rigidbody>();
+        if (body is null || body.IsKinematic || !body.IsActiveAndEnabled) return world;
+        var bodyWorld = body.Transform.LocalToWorld;
+        var smooth = Matrix4x4.CreateScale(body.Transform.LossyScale)
+            * Matrix4x4.CreateFromQuaternion(body.InterpolatedRotation)
+            * Matrix4x4.CreateTranslation(body.InterpolatedPosition);
+        if (ReferenceEquals(body.Transform, t)) return smooth;
+        return Matrix4x4.Invert(bodyWorld, out var inverse) ? world * inverse * smooth : world;
+    }
+
+    // The middle of the shadowed square: where the view's centre line meets the ground, not too far out.
+    internal static Vector3 ShadowFocus(Camera camera, float area)
+    {
+        var pos = camera.Transform.Position;
+        var fwd = camera.Transform.Forward;
+        var reach = area * 0.45f;
+        var distance = fwd.Y < -0.05f ? MathF.Min(-pos.Y / fwd.Y, reach) : reach;
+        var focus = pos + fwd * distance;
+        return focus with { Y = MathF.Max(focus.Y, 0f) };
+    }
+
+    private static void DrawSky(LightingSettings lighting, Camera? camera, int width, int height)
+    {
+        var horizon = Gl.ToRaylib(lighting.SkyHorizon);
+        Raylib_cs.Raylib.ClearBackground(horizon);
+        // The gradient ends where the horizon is on screen; below it the ground covers the sky.
+        var horizonY = height;
+        if (camera is not null)
+        {
+            var fwd = camera.Transform.Forward;
+            var flat = new Vector3(fwd.X, 0, fwd.Z);
+            if (flat.LengthSquared() > 1e-6f)
+            {
+                var far = camera.Transform.Position + Vector3.Normalize(flat) * camera.Far * 0.5f;
+                var p = camera.WorldToScreenPoint(far);
+                horizonY = (int)Math.Clamp(height - p.Y, height * 0.15f, height);
+            }
+        }
+        Raylib_cs.Raylib.DrawRectangleGradientV(0, 0, width, horizonY, Gl.ToRaylib(lighting.SkyTop), horizon);
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        meshes.Clear();
+        lit.Dispose();
+        shadow.Dispose();
+    }
+}

@@ -1,0 +1,100 @@
+namespace Ragduel.Platform.Raylib;
+
+/// <summary>
+/// Our GLSL 330 programs. The lit one: one sun (diffuse and a soft rim of sky light), hemispheric
+/// ambient, emission added after lighting, a 3×3 filtered shadow map from the sun and
+/// exponential-squared fog toward the horizon colour.
+/// </summary>
+internal static class ShaderCode
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;    // white when the mesh has no colours
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightVP;   // world -> sun clip space
+        out vec3 fragWorldPos;
+        out vec3 fragNormal;
+        out vec4 fragLightPos;
+        out vec4 fragColor;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragWorldPos = world.xyz;
+            fragNormal = normalize(mat3(matNormal) * vertexNormal);
+            fragLightPos = lightVP * world;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragWorldPos;
+        in vec3 fragNormal;
+        in vec4 fragLightPos;
+        in vec4 fragColor;
+        uniform vec4 colDiffuse;      // the material colour, set per draw
+        uniform vec3 emission;
+        uniform vec3 sunDir;          // toward the sun
+        uniform vec3 sunColor;
+        uniform vec3 skyColor;        // ambient from above
+        uniform vec3 groundColor;     // ambient from below
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform vec3 camPos;
+        uniform sampler2D shadowMap;  // bound through material map slot 1
+        uniform float shadowTexel;
+        uniform float shadowStrength;
+        uniform int useShadow;
+        out vec4 finalColor;
+
+        float sunVisibility(vec3 n, float ndl)
+        {
+            vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            // Surfaces turned from the sun need more bias, or they shadow themselves in stripes.
+            float bias = max(0.003 * (1.0 - ndl), 0.0009);
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                    lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
+            // Fade out near the edge of the shadowed square so its border never shows.
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
+            return mix(1.0, lit / 9.0, fade);
+        }
+
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            vec3 base = colDiffuse.rgb * fragColor.rgb;
+            float ndl = max(dot(n, sunDir), 0.0);
+            float sun = (useShadow != 0) ? sunVisibility(n, ndl) : 1.0;
+            sun = mix(1.0, sun, shadowStrength);
+            vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            // A soft rim of sky light keeps silhouettes readable against the track.
+            float rim = pow(1.0 - max(dot(n, normalize(camPos - fragWorldPos)), 0.0), 3.0) * 0.25;
+            vec3 col = base * (ambient + sunColor * ndl * sun) + skyColor * rim * base + emission;
+            float dist = length(fragWorldPos - camPos);
+            float fog = 1.0 - exp(-pow(fogDensity * dist, 2.0));
+            finalColor = vec4(mix(col, fogColor, clamp(fog, 0.0, 1.0)), colDiffuse.a * fragColor.a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+}

@@ -1,0 +1,224 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Ragduel.Platform.Raylib;
+
+/// <summary>
+/// Runs an engine in a desktop window. Each frame: keys of the host → plugins' pre-update →
+/// <see cref="Engine.Update"/> (time, physics, input, updates, animation, cameras) → the 3D scene →
+/// the plugins' overlays → the F3 box → <see cref="Engine.EndFrame"/>. Escape, closing the window and
+/// SIGTERM all send the quit event first and then close. A minimised window pauses the game and stops
+/// its frames; a window that merely lost focus sends the pause event but keeps playing.
+/// Keys: Escape quits, F11 full screen, F3 frame times, M mute.
+/// </summary>
+public sealed class WindowHost
+{
+    /// <summary>Exit code when no window can be opened.</summary>
+    public const int NoDisplayExitCode = 2;
+
+    private readonly List<IWindowHostPlugin> plugins = new();
+    private readonly FrameStatsOverlay statsOverlay = new();
+    private volatile bool terminateRequested;
+    private bool muted;
+    private int appliedFrameRate = int.MinValue;
+
+    public WindowHost(Engine engine, WindowOptions? options = null)
+    {
+        Engine = engine;
+        Options = options ?? new WindowOptions();
+        ShowFrameStats = Options.ShowFrameStats;
+        // First, so that its physics hook runs before the physics world's (see FrameTimings).
+        Timings = engine.GetSystem<FrameTimings>() ?? engine.AddSystem(new FrameTimings());
+        engine.Screen.SetSize(Options.Width, Options.Height);
+    }
+
+    public Engine Engine { get; }
+    public WindowOptions Options { get; }
+    public FrameTimings Timings { get; }
+
+    /// <summary>The 3D renderer, once the window is open.</summary>
+    public SceneRenderer? Renderer { get; private set; }
+
+    /// <summary>The plugins in the order they run.</summary>
+    public IReadOnlyList<IWindowHostPlugin> Plugins => plugins;
+
+    /// <summary>Whether the F3 box shows.</summary>
+    public bool ShowFrameStats { get; set; }
+
+    /// <summary>Frames drawn so far.</summary>
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Sound off (M toggles it); the audio backend listens to <see cref="MutedChanged"/>.</summary>
+    public bool Muted
+    {
+        get => muted;
+        set
+        {
+            if (muted == value) return;
+            muted = value;
+            MutedChanged?.Invoke(value);
+        }
+    }
+
+    public event Action<bool>? MutedChanged;
+
+    /// <summary>True when the screenshot asked for was written.</summary>
+    public bool ScreenshotWritten { get; private set; }
+
+    /// <summary>Adds a plugin; add them before <see cref="Run"/>.</summary>
+    public T AddPlugin<T>(T plugin) where T : IWindowHostPlugin
+    {
+        plugins.Add(plugin);
+        return plugin;
+    }
+
+    /// <summary>Opens the window and runs until quit or the frame/time limit; returns the exit code.</summary>
+    public int Run()
+    {
+        var problem = DisplayProbe.Problem();
+        if (problem is not null)
+        {
+            Console.Error.WriteLine($"Ragduel cannot open its window: {problem}. Run with --headless to play without one.");
+            return NoDisplayExitCode;
+        }
+
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
+        {
+            // Let the loop finish the frame and send the quit event instead of dying mid-frame.
+            ctx.Cancel = true;
+            terminateRequested = true;
+        });
+
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Options.Antialiasing ? ConfigFlags.Msaa4xHint : 0));
+        Raylib_cs.Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Ragduel cannot open its window. Run with --headless to play without one.");
+            return NoDisplayExitCode;
+        }
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib_cs.Raylib.SetWindowMinSize(180, 320);
+
+        var exitCode = 0;
+        try
+        {
+            Renderer = new SceneRenderer();
+            foreach (var p in plugins) p.Start(this);
+            exitCode = Loop();
+        }
+        finally
+        {
+            if (!Engine.QuitRequested) Engine.Quit();
+            foreach (var p in plugins) p.Stop(this);
+            Renderer?.Dispose();
+            Renderer = null;
+            Raylib_cs.Raylib.CloseWindow();
+        }
+        return exitCode;
+    }
+
+    private int Loop()
+    {
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed.TotalSeconds;
+        var screenshot = Options.ScreenshotPath is { } path ? Path.GetFullPath(path) : null;
+
+        while (true)
+        {
+            if (terminateRequested || Raylib_cs.Raylib.WindowShouldClose() || Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Escape))
+            {
+                Engine.Quit();
+                break;
+            }
+            HandleKeys();
+            ApplyFrameRate();
+
+            var minimised = Raylib_cs.Raylib.IsWindowMinimized();
+            Engine.SetPaused(minimised || !Raylib_cs.Raylib.IsWindowFocused());
+            if (minimised)
+            {
+                // Nothing to show: no frames, little CPU, and no catch-up burst when the window returns.
+                Raylib_cs.Raylib.PollInputEvents();
+                Raylib_cs.Raylib.WaitTime(0.05);
+                last = clock.Elapsed.TotalSeconds;
+                continue;
+            }
+
+            Engine.Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            var now = clock.Elapsed.TotalSeconds;
+            var dt = FramesDrawn == 0 ? 1.0 / 60.0 : now - last;
+            last = now;
+
+            var t0 = Stopwatch.GetTimestamp();
+            foreach (var p in plugins) p.BeforeUpdate(this);
+            Engine.Update((float)dt);
+            var t1 = Stopwatch.GetTimestamp();
+
+            var isLast = (Options.Frames is { } n && FramesDrawn + 1 >= n) || (Options.Seconds is { } s && now >= s);
+            Raylib_cs.Raylib.BeginDrawing();
+            Renderer!.Draw(Engine);
+            foreach (var p in plugins) p.DrawOverlay(this);
+            var drawMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
+            if (ShowFrameStats) statsOverlay.Draw(Timings, Renderer);
+            if (isLast && screenshot is not null) ScreenshotWritten = SaveScreenshot(screenshot);
+            Raylib_cs.Raylib.EndDrawing();
+            FramesDrawn++;
+
+            Engine.EndFrame();
+            Timings.Record(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, drawMs, dt * 1000.0);
+            if (isLast || Engine.QuitRequested) break;
+        }
+
+        if (screenshot is not null && !ScreenshotWritten)
+        {
+            Engine.Log.Warning($"No screenshot was written to '{screenshot}' (the run ended before its last frame).");
+            return 1;
+        }
+        return 0;
+    }
+
+    private void HandleKeys()
+    {
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleFullscreen();
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F3)) ShowFrameStats = !ShowFrameStats;
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.M)) Muted = !Muted;
+    }
+
+    private void ApplyFrameRate()
+    {
+        var wanted = Options.Uncapped ? 0 : Engine.Time.TargetFrameRate;
+        if (wanted < 0)
+        {
+            // "As fast as the display allows": the monitor's rate, 60 where it is unknown.
+            var rate = Raylib_cs.Raylib.GetMonitorRefreshRate(Raylib_cs.Raylib.GetCurrentMonitor());
+            wanted = rate > 0 ? rate : 60;
+        }
+        if (wanted == appliedFrameRate) return;
+        appliedFrameRate = wanted;
+        Raylib_cs.Raylib.SetTargetFPS(wanted);
+    }
+
+    private bool SaveScreenshot(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Engine.Log.Error($"Cannot write the screenshot '{path}': {ex.Message}");
+            return false;
+        }
+        // What raylib has batched must reach the screen before it is read back.
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib_cs.Raylib.LoadImageFromScreen();
+        var ok = Raylib_cs.Raylib.ExportImage(image, path);
+        Raylib_cs.Raylib.UnloadImage(image);
+        if (ok) Engine.Log.Info($"Screenshot saved: {path}");
+        else Engine.Log.Error($"Cannot write the screenshot '{path}'.");
+        return ok;
+    }
+}

@@ -1,0 +1,51 @@
+namespace Ragduel.Platform.Raylib;
+
+/// <summary>How the window host opens and how long it runs.</summary>
+public sealed record WindowOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public string Title { get; init; } = "Ragduel";
+
+    /// <summary>Stop after this many drawn frames.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>Stop after this many real seconds.</summary>
+    public float? Seconds { get; init; }
+
+    /// <summary>Save the last frame of a run limited by frames or seconds as PNG here.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Ignore the target frame rate and draw as fast as possible (for benchmarks).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>
+    /// Smooth edges with 4× multisampling. Free on a graphics card; under software GL it costs about a
+    /// third of the frame, so turn it off there to hold 60 frames per second.
+    /// </summary>
+    public bool Antialiasing { get; init; } = true;
+
+    /// <summary>Show the frame-time overlay from the start (F3 toggles it).</summary>
+    public bool ShowFrameStats { get; init; }
+
+    /// <summary>Reads "WxH" (e.g. "1080x1920"); false with a message for anything else.</summary>
+    public static bool TryParseSize(string? text, out int width, out int height, out string? error)
+    {
+        width = DefaultWidth;
+        height = DefaultHeight;
+        error = null;
+        if (string.IsNullOrWhiteSpace(text)) return true;
+        var parts = text.Trim().ToLowerInvariant().Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w is >= 64 and <= 8192 && h is >= 64 and <= 8192)
+        {
+            width = w;
+            height = h;
+            return true;
+        }
+        error = $"--size wants WIDTHxHEIGHT in pixels between 64 and 8192, e.g. 540x960; got '{text}'.";
+        return false;
+    }
+}

@@ -27,6 +27,8 @@ public sealed class UI_Joystick : Behaviour, IBeginDragHandler, IDragHandler, IE
         // One physics step in, every component of the scene has started, the camera rig included,
         // so the podium distance is known.
         yield return Wait.PhysicsStep;
+        // A camera that went away since the start (a stand-in stage's) gives way to the scene's own.
+        if (!Alive(mainCamera)) mainCamera = Camera.Main;
         if (!Alive(mainCamera))
         {
             Log.Warning("UI_Joystick: no main camera, dragging will not move the hand.");

@@ -37,6 +37,8 @@ public sealed class UI_Widget : Behaviour
 
     private void PosToTarget()
     {
+        // A camera that went away since the start (a stand-in stage's) gives way to the scene's own.
+        if (!Alive(camera)) camera = Camera.Main;
         if (target is null || !Alive(target.SceneObject) || !Alive(camera)) return;
         var p = camera.WorldToScreenPoint(target.Position + offset);
         // Only write when it moved, so a still bar costs nothing downstream.

@@ -102,6 +102,32 @@ public sealed class UI_JoystickTests
     }
 
     [Fact]
+    public void AMainCameraThatGoesAwayAfterTheStartGivesWayToTheScenesOwn()
+    {
+        var world = new UiWorld();
+        CameraController.CmaeraPodiumDistance = PodiumDistance;
+        var standIn = world.AddCamera(new Vector3(0f, 0f, -50f), fieldOfView: 10f);
+        world.AddCamera(Vector3.Zero);
+        var overlay = OverlayBuilder.Build(1);
+        overlay.TapToStart.SceneObject.SetActive(false);
+        var level = world.AddLevel();
+        var fighter = new SceneObject(world.Engine, "Opponent");
+        fighter.Transform.Position = new Vector3(-0.65f, 1.5f, 6f);
+        var bar = OverlayBuilder.AddHealthBar(fighter.Transform, fighter.Transform, isPlayer: false, Vector3.Zero);
+        // As a stand-in stage does: it goes within the frame in which the overlay started.
+        world.Host.Step();
+        EngineObject.DestroyImmediate(standIn.SceneObject);
+        world.Host.Step(2);
+
+        var start = level.Hand.Position;
+        world.Drag(new Vector2(300f, 900f), new Vector2(320f, 900f), new Vector2(520f, 900f));
+        Assert.Equal(start.X + 1f, level.Hand.Position.X, 3);
+        var p = Camera.Main!.WorldToScreenPoint(fighter.Transform.Position);
+        Assert.Equal(p.X, bar.Transform.Position.X, 2);
+        Assert.Equal(p.Y, bar.Transform.Position.Y, 2);
+    }
+
+    [Fact]
     public void DraggingWithoutALevelManagerOrFighterDoesNothing()
     {
         var world = new UiWorld();

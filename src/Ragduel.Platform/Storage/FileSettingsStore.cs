@@ -12,6 +12,12 @@ namespace Ragduel.Platform;
 /// </summary>
 public sealed class FileSettingsStore : ISettingsStore
 {
+    /// <summary>
+    /// Our settings files hold a few kilobytes. A far larger one was not written by the game, and
+    /// reading it would stall the start (and every later save would write it all again).
+    /// </summary>
+    public const long MaxFileBytes = 16 << 20;
+
     private bool saveFailedWarned;
 
     public FileSettingsStore(string path) => FilePath = Path.GetFullPath(path);
@@ -35,6 +41,13 @@ public sealed class FileSettingsStore : ISettingsStore
         byte[] bytes;
         try
         {
+            var length = new FileInfo(FilePath).Length;
+            if (length > MaxFileBytes)
+            {
+                var tooBig = SetAside(log);
+                log.Warning($"The settings file '{FilePath}' is {length} bytes, far more than the game ever writes; it was kept as '{tooBig}' and the game starts with empty settings.");
+                return values;
+            }
             bytes = ReadFile(FilePath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -47,22 +60,15 @@ public sealed class FileSettingsStore : ISettingsStore
         var skipped = 0;
         try
         {
-            using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { MaxDepth = 64 });
+            // A file saved again by a text editor may start with a byte-order mark; the rest is still ours.
+            var json = bytes.AsMemory();
+            if (json.Span.StartsWith(Utf8Bom)) json = json[Utf8Bom.Length..];
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { MaxDepth = 64 });
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file does not hold an object");
             foreach (var p in doc.RootElement.EnumerateObject())
             {
-                switch (p.Value.ValueKind)
-                {
-                    case JsonValueKind.String:
-                        values[p.Name] = p.Value.GetString()!;
-                        break;
-                    case JsonValueKind.Number when p.Value.TryGetInt32(out var n):
-                        values[p.Name] = n;
-                        break;
-                    default:
-                        skipped++;
-                        break;
-                }
+                if (TryReadMember(p, out var name, out var value)) values[name] = value;
+                else skipped++;
             }
         }
         catch (JsonException ex)
@@ -74,9 +80,39 @@ public sealed class FileSettingsStore : ISettingsStore
         if (skipped > 0)
         {
             var copy = CopyAside(log);
-            log.Warning($"The settings file '{FilePath}' held {skipped} value(s) that are neither text nor integers; they were skipped and the whole file was copied to '{copy}'.");
+            log.Warning($"The settings file '{FilePath}' held {skipped} value(s) that are neither text nor integers (or not valid text); they were skipped and the whole file was copied to '{copy}'.");
         }
         return values;
+    }
+
+    private static ReadOnlySpan<byte> Utf8Bom => [0xEF, 0xBB, 0xBF];
+
+    // Text or integer members only. A name or text with broken UTF-8 or a lone surrogate throws
+    // when decoded; such a member is skipped like a value of the wrong kind, the rest still reads.
+    private static bool TryReadMember(JsonProperty member, out string name, out object value)
+    {
+        name = "";
+        value = 0;
+        try
+        {
+            switch (member.Value.ValueKind)
+            {
+                case JsonValueKind.String:
+                    value = member.Value.GetString()!;
+                    break;
+                case JsonValueKind.Number when member.Value.TryGetInt32(out var n):
+                    value = n;
+                    break;
+                default:
+                    return false;
+            }
+            name = member.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
     }
 
     public bool Save(IReadOnlyDictionary<string, object> values, PlatformLog log)

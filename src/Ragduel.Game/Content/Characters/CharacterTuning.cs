@@ -1,0 +1,85 @@
+namespace Ragduel.Game.Content;
+
+/// <summary>The numbers that shape every built character: build, scooter, ragdoll and anchors.</summary>
+public static class CharacterTuning
+{
+    /// <summary>The casual look: a big head on a short, sturdy body. Skins vary it.</summary>
+    public static HumanoidProportions ChunkyProportions { get; } = new()
+    {
+        Height = 1.42f,
+        HeadSize = 2.05f,
+        TorsoLength = 0.86f,
+        LegLength = 0.78f,
+        ArmLength = 0.93f,
+        ShoulderWidth = 1.05f,
+        HipWidth = 1.1f,
+    };
+
+    // Scooter, in metres from the ground under the fighter.
+    public const float WheelRadius = 0.085f;
+    public const float DeckThickness = 0.045f;
+
+    /// <summary>Height of the deck top: the soles of a standing rider.</summary>
+    public const float DeckTop = 0.17f;
+
+    public const float DeckLength = 0.78f;
+    public const float DeckRear = -0.34f;
+    public const float StemRadius = 0.028f;
+    public const float GripRadius = 0.032f;
+
+    /// <summary>Health the player's character starts a level with.</summary>
+    public const float PlayerHealth = 100f;
+
+    /// <summary>Health an opponent starts with when no level says otherwise.</summary>
+    public const float OpponentHealth = 100f;
+
+    // Ragdoll: how much of a unit hit a part absorbs. The head takes the most (a clean hit to the
+    // face is the satisfying one), limbs little, and hands and feet almost none, since they bump
+    // into things all the time while fighting and riding.
+    public const float HeadResist = 0.6f;
+    public const float ChestResist = 0.7f;
+    public const float SpineResist = 0.75f;
+    public const float PelvisResist = 0.8f;
+    public const float UpperArmResist = 0.8f;
+    public const float ForearmResist = 0.85f;
+    public const float HandResist = 0.9f;
+    public const float ThighResist = 0.85f;
+    public const float CalfResist = 0.9f;
+    public const float FootResist = 0.9f;
+
+    // Body masses in kilograms for the average-sized rider; bigger riders weigh more.
+    public const float PelvisMass = 9f;
+    public const float SpineMass = 7f;
+    public const float ChestMass = 9f;
+    public const float HeadMass = 4.5f;
+    public const float UpperArmMass = 2.2f;
+    public const float ForearmMass = 1.6f;
+    public const float HandMass = 0.6f;
+    public const float ThighMass = 6f;
+    public const float CalfMass = 3.5f;
+    public const float FootMass = 1.1f;
+
+    // Joint limits in degrees, from the rest pose.
+    public const float NeckSwing = 55f;
+    public const float SpineSwing = 40f;
+    public const float ShoulderSwing = 150f;
+    public const float WristSwing = 70f;
+    public const float HipSwing = 110f;
+    public const float AnkleSwing = 45f;
+    public const float ElbowRange = 150f;
+    public const float KneeRange = 150f;
+    public const float Twist = 45f;
+
+    /// <summary>Colliders are this share of the visual size, so parts of one body do not rub.</summary>
+    public const float ColliderShrink = 0.85f;
+
+    // Anchors above the head top, in metres.
+    public const float EffectAboveHead = 0.3f;
+    public const float HealthBarAboveHead = 0.5f;
+
+    /// <summary>Look point height as a share of the rider's head-top height.</summary>
+    public const float LookPointShare = 0.72f;
+
+    /// <summary>Smallest gap between two surfaces that lie on top of each other, against z-fighting.</summary>
+    public const float Layer = 0.004f;
+}

@@ -1,0 +1,4 @@
+namespace Ragduel.Game.Content;
+
+/// <summary>One body of the ragdoll: its bone, the bone of the body it hangs from, and its tuning.</summary>
+public readonly record struct RagdollPart(string Bone, string? Parent, float Mass, float Resist, bool Hinge, bool HurtByImpacts);

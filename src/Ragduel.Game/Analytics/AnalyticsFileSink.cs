@@ -101,5 +101,10 @@ public sealed class AnalyticsFileSink : IAnalyticsCallSink, IDisposable
         else Console.Error.WriteLine(message);
     }
 
-    public void Dispose() => writer?.Dispose();
+    public void Dispose()
+    {
+        // Closing writes what is still buffered; on a full disk that fails, and was already reported.
+        try { writer?.Dispose(); }
+        catch (IOException) { }
+    }
 }

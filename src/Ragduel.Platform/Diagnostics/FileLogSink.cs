@@ -27,5 +27,10 @@ public sealed class FileLogSink : ILogSink, IDisposable
         writer.Flush();
     }
 
-    public void Dispose() => writer?.Dispose();
+    public void Dispose()
+    {
+        // Closing writes what is still buffered; on a full disk that fails, and the game must still exit cleanly.
+        try { writer?.Dispose(); }
+        catch (IOException) { }
+    }
 }

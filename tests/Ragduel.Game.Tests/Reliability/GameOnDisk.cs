@@ -17,8 +17,8 @@ internal sealed class GameOnDisk : IDisposable
 
     public string SettingsPath => DataFolder.SettingsFile(Folder);
 
-    /// <summary>Starts the game, plays <paramref name="frames"/> frames and quits; returns the run's log.</summary>
-    public MemoryLogSink Run(int frames = 5, Action<Engine, HeadlessHost>? during = null)
+    /// <summary>Starts the game, plays <paramref name="frames"/> frames, runs <paramref name="during"/> and quits; returns the run's log.</summary>
+    public MemoryLogSink Run(int frames = 5, Action<Engine, HeadlessHost, MemoryLogSink>? during = null)
     {
         var log = new MemoryLogSink();
         using var fileLog = new FileLogSink(DataFolder.LogFile(Folder));
@@ -35,7 +35,7 @@ internal sealed class GameOnDisk : IDisposable
         {
             var host = new HeadlessHost(engine);
             host.Step(frames);
-            during?.Invoke(engine, host);
+            during?.Invoke(engine, host, log);
             engine.Quit();
         }
         return log;

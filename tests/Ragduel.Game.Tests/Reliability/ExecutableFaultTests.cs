@@ -1,0 +1,35 @@
+namespace Ragduel.Game.Tests;
+
+/// <summary>The executable where the machine lets it down: no display, a data folder it cannot make.</summary>
+public sealed class ExecutableFaultTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("ragduel-exe-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public async Task WithoutADisplayTheWindowRunSaysToUseHeadlessAndExitsWithTwo()
+    {
+        var (code, errors) = await BuiltGame.RunAsync(["--frames", "5", "--data-dir", folder], env => env.Remove("DISPLAY"));
+
+        Assert.Equal(2, code);
+        Assert.Contains("--headless", errors);
+        Assert.DoesNotContain("Unhandled exception", errors);
+    }
+
+    [Fact]
+    public async Task ADataFolderThatCannotBeMadePlaysOnHeadlessWithOneWarningPerFile()
+    {
+        // A plain file where the data folder's parent should be: nothing below it can be created.
+        var blocked = Path.Combine(folder, "file");
+        File.WriteAllText(blocked, "");
+
+        var (code, errors) = await BuiltGame.RunAsync(["--headless", "--frames", "300", "--data-dir", Path.Combine(blocked, "ragduel")]);
+
+        Assert.True(code == 0, $"exit code {code}: {errors}");
+        Assert.Contains("Cannot use the data folder", errors);
+        Assert.Single(errors.Split('\n'), l => l.Contains("Cannot save settings", StringComparison.Ordinal));
+        Assert.DoesNotContain("[error]", errors);
+        Assert.DoesNotContain("Unhandled exception", errors);
+    }
+}

@@ -26,13 +26,26 @@ public static class WindowRun
             Frames = options.Frames,
             Seconds = options.Seconds,
             ScreenshotPath = options.Screenshot,
-            // RAGDUEL_MSAA=0 for software GL (e.g. a virtual screen), where multisampling costs a third of the frame.
-            Antialiasing = Environment.GetEnvironmentVariable("RAGDUEL_MSAA") != "0",
+            Antialiasing = WantsAntialiasing(),
         });
         // Overlay, pointer and audio plugins join the host here.
+        host.AddPlugin(new WindowOverlay());
 
         // Until the level scenes draw something of their own, the window shows a stand-in stage.
         DemoStage.ShowUntilSceneHasCamera(engine);
         return host.Run();
+    }
+
+    /// <summary>
+    /// Multisampling is free on a graphics card but costs a third of the frame under software GL (a
+    /// virtual screen, a machine without a GPU driver). RAGDUEL_MSAA=1 or 0 decides; otherwise it is on
+    /// unless a Linux machine has no GPU render node, which means the frame is drawn in software.
+    /// </summary>
+    private static bool WantsAntialiasing()
+    {
+        var setting = Environment.GetEnvironmentVariable("RAGDUEL_MSAA");
+        if (setting == "0") return false;
+        if (setting == "1" || !OperatingSystem.IsLinux()) return true;
+        return Directory.Exists("/dev/dri") && Directory.EnumerateFiles("/dev/dri", "renderD*").Any();
     }
 }

@@ -25,10 +25,33 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>Opens the sound card; when there is none, says so once and returns a silent device with the same timing.</summary>
     public static IAudioDevice Open(PlatformLog log)
     {
+        // On Linux with no sound card at all, asking the audio library only fills the terminal with
+        // its own complaints before it gives up: go silent at once.
+        if (OperatingSystem.IsLinux() && !HasLinuxSoundDevice())
+        {
+            log.Warning("No audio device: the game runs without sound.");
+            return new SilentAudioDevice();
+        }
         Rl.InitAudioDevice();
         if (Rl.IsAudioDeviceReady()) return new RaylibAudioDevice();
         log.Warning("No audio device: the game runs without sound.");
         return new SilentAudioDevice();
+    }
+
+    private static bool HasLinuxSoundDevice()
+    {
+        try
+        {
+            // A sound server (PipeWire, PulseAudio) or a kernel sound device can play.
+            if (Environment.GetEnvironmentVariable("PULSE_SERVER") is not null) return true;
+            var runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+            if (runtime is not null && (Directory.Exists(Path.Combine(runtime, "pulse")) || File.Exists(Path.Combine(runtime, "pipewire-0")))) return true;
+            return Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd", "pcm*").Any();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return true;
+        }
     }
 
     public bool IsAudible => true;

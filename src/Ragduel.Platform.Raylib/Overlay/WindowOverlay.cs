@@ -1,50 +1,50 @@
 namespace Ragduel.Platform.Raylib;
 
 /// <summary>
-/// Everything the window host needs for the overlay, the pointer and sound, in one place: it plugs
-/// the mouse/touch into the engine's input, opens the sound card (or goes silent, saying so once)
-/// and draws the overlay after the 3D scene. Create it after the window is open.
+/// The window host's overlay, pointer and sound: once the window is open it plugs the mouse/touch
+/// into the engine's input, opens the sound card (or goes silent, saying so once) and follows the
+/// host's mute; every frame it draws the overlay after the 3D scene.
 /// </summary>
-public sealed class WindowOverlay : IDisposable
+public sealed class WindowOverlay : IWindowHostPlugin
 {
-    private readonly Engine engine;
-    private readonly OverlayRenderer renderer;
-    private readonly bool ownsAudio;
+    private OverlayRenderer? renderer;
+    private AudioSystem? ownedAudio;
 
-    public WindowOverlay(Engine engine, string? fontPath = null)
+    /// <summary>The engine's audio once the window is open (mixer groups, mute).</summary>
+    public AudioSystem? Audio { get; private set; }
+
+    /// <summary>The overlay's drawing, once the window is open.</summary>
+    public OverlayRenderer? Renderer => renderer;
+
+    void IWindowHostPlugin.Start(WindowHost windowHost)
     {
-        this.engine = engine;
+        var engine = windowHost.Engine;
         var input = InputSystem.For(engine);
         // The autopilot may already have put in its synthetic pointer: keep it then.
         if (!input.HasChosenSource) input.Source = new RaylibPointerSource();
         var ui = UISystem.For(engine);
-        renderer = new OverlayRenderer(engine.Log, fontPath);
+        renderer = new OverlayRenderer(engine.Log);
         ui.TextMeasurer = renderer.Font;
-        var audio = engine.GetSystem<AudioSystem>();
-        if (audio is null)
-        {
-            audio = engine.AddSystem(new AudioSystem(RaylibAudioDevice.Open(engine.Log)));
-            ownsAudio = true;
-        }
-        Audio = audio;
+        Audio = engine.GetSystem<AudioSystem>();
+        if (Audio is null) Audio = ownedAudio = engine.AddSystem(new AudioSystem(RaylibAudioDevice.Open(engine.Log)));
+        Audio.Muted = windowHost.Muted;
+        windowHost.MutedChanged += OnMutedChanged;
     }
 
-    /// <summary>The engine's audio (mixer groups, mute).</summary>
-    public AudioSystem Audio { get; }
+    void IWindowHostPlugin.DrawOverlay(WindowHost windowHost) => renderer?.Draw(windowHost.Engine);
 
-    /// <summary>Silences all sound (the M key); playback timing goes on.</summary>
-    public bool Muted
+    void IWindowHostPlugin.Stop(WindowHost windowHost)
     {
-        get => Audio.Muted;
-        set => Audio.Muted = value;
+        windowHost.MutedChanged -= OnMutedChanged;
+        renderer?.Dispose();
+        renderer = null;
+        // Sources stop with their objects; the device closes with the window.
+        ownedAudio?.Dispose();
+        ownedAudio = null;
     }
 
-    /// <summary>Draws the overlay; call after the 3D scene, before EndDrawing.</summary>
-    public void Draw() => renderer.Draw(engine);
-
-    public void Dispose()
+    private void OnMutedChanged(bool muted)
     {
-        renderer.Dispose();
-        if (ownsAudio) Audio.Dispose();
+        if (Audio is not null) Audio.Muted = muted;
     }
 }

@@ -24,6 +24,9 @@ public sealed class BonesSyncronizer : Behaviour
     // Pairs resolved at start and on Reinit, so the per-frame copy is a walk over an array.
     private (Transform Moving, Transform Visual)[] pairs = [];
 
+    /// <summary>How many moving bones have a visual partner.</summary>
+    public int PairCount => pairs.Length;
+
     /// <summary>The visual root; writing it pairs the bones anew.</summary>
     public Transform? visualPartsRoot
     {

@@ -31,7 +31,7 @@ public sealed class CharacterFactoryTests
         Assert.All(moving, n => Assert.StartsWith(RigNames.MovingPrefix, n));
         Assert.All(visual, n => Assert.StartsWith(RigNames.VisualPrefix, n));
         Assert.Equal(moving.Select(RigNames.Normalise).Order(), visual.Select(RigNames.Normalise).Order());
-        Assert.Equal(moving.Count, c.VisualRoot.SceneObject.GetComponent<VisualBoneFollower>()!.PairCount);
+        Assert.Equal(moving.Count, c.VisualRoot.SceneObject.GetComponent<BonesSyncronizer>()!.PairCount);
         // Every moving bone is a body; every visual bone carries something to see.
         Assert.All(c.PuppetRoot.Children, t => Assert.NotNull(t.SceneObject.GetComponent<Rigidbody>()));
         Assert.All(c.VisualRoot.Children, t => Assert.NotEmpty(t.SceneObject.GetComponentsInChildren<MeshRenderer>()));

@@ -67,9 +67,9 @@ public sealed class CharacterFactory
 
         var paint = new SkinPainter();
         var visualRoot = Child(root.Transform, VisualName);
-        var follower = visualRoot.SceneObject.AddComponent<VisualBoneFollower>();
+        var follower = visualRoot.SceneObject.AddComponent<BonesSyncronizer>();
         follower.movingPartRoots = puppetRoot;
-        follower.visualPartsRoot = visualRoot;
+        follower._visualPartsRoot = visualRoot;
         var bones = SkinBuilder.Build(visualRoot, ragdoll.Bodies, metrics, look, paint);
         var faceRoot = FaceBuilder.Build(bones[Head], metrics.HeadRadius, look, paint);
         var faceAnimator = faceRoot.SceneObject.AddComponent<AnimationController>();

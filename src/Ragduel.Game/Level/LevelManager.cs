@@ -130,10 +130,10 @@ public sealed class LevelManager : SingletonParent
     /// </summary>
     private static bool OpenSkinOffer()
     {
-        // The loader holds the window; the window cannot open offers yet (that comes with the
-        // skins), so there is nothing to wait for.
-        _ = ScenesLoader.Instance!.UniSkinPopupWindow;
-        return false;
+        // The window starts the level itself when it closes. With no window, or no skin behind the
+        // offer, it never opens, and the level must not wait for it.
+        var window = ScenesLoader.Instance!.UniSkinPopupWindow;
+        return EngineObject.Alive(window) && window.Open(UI_GlobalSkinPopup.PopupSkin, UI_GlobalSkinPopup.PopupType);
     }
 
     protected override void Update()

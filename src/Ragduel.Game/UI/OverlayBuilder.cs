@@ -242,7 +242,7 @@ public static class OverlayBuilder
     }
 
     // A big pill button with a darker base under it; the transparent root catches the pointer.
-    private static Button ChunkyButton(Transform parent, string name, string text, Color face, Color baseColor, Vector2 position)
+    internal static Button ChunkyButton(Transform parent, string name, string text, Color face, Color baseColor, Vector2 position)
     {
         var size = new Vector2(600f, 170f);
         var root = Element(parent, name, new Vector2(0.5f, 0f), position, size);
@@ -256,7 +256,7 @@ public static class OverlayBuilder
     }
 
     // Shrinks a card laid out for 1080 × 1920 to fit a smaller or wider window, once it starts.
-    private static void FitToScreen(UIRect element, UIRect screen)
+    internal static void FitToScreen(UIRect element, UIRect screen)
     {
         var scaler = element.SceneObject.AddComponent<ui_SmartScaler>();
         scaler.MyTransform = element;
@@ -269,7 +269,7 @@ public static class OverlayBuilder
         scaler.UniformScale = true;
     }
 
-    private static UIRect Element(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
+    internal static UIRect Element(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
     {
         var rect = new SceneObject(name, parent).AddComponent<UIRect>();
         rect.SetAnchors(anchor, anchor);
@@ -279,14 +279,14 @@ public static class OverlayBuilder
         return rect;
     }
 
-    private static UIRect Stretch(Transform parent, string name)
+    internal static UIRect Stretch(Transform parent, string name)
     {
         var rect = new SceneObject(name, parent).AddComponent<UIRect>();
         rect.Stretch();
         return rect;
     }
 
-    private static Image Paint(UIRect rect, Color color, float radius, bool catchesPointer = false)
+    internal static Image Paint(UIRect rect, Color color, float radius, bool catchesPointer = false)
     {
         var image = rect.SceneObject.AddComponent<Image>();
         image.Color = color;
@@ -295,7 +295,7 @@ public static class OverlayBuilder
         return image;
     }
 
-    private static Image Picture(UIRect rect, Sprite sprite)
+    internal static Image Picture(UIRect rect, Sprite sprite)
     {
         var image = rect.SceneObject.AddComponent<Image>();
         image.Sprite = sprite;
@@ -303,7 +303,7 @@ public static class OverlayBuilder
         return image;
     }
 
-    private static Label Text(Transform parent, string name, string text, float size, Color color, Vector2 anchor, Vector2 position, Vector2 box,
+    internal static Label Text(Transform parent, string name, string text, float size, Color color, Vector2 anchor, Vector2 position, Vector2 box,
         TextAlignment alignment = TextAlignment.MiddleCenter, float outline = 0f)
     {
         var label = Element(parent, name, anchor, position, box).SceneObject.AddComponent<Label>();

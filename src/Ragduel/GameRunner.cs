@@ -42,6 +42,7 @@ public static class GameRunner
             return 1;
         }
         using var installed = game;
+        using var soak = SoakReporter.For(engine, options);
 
         if (!options.Headless) return WindowRun.Run(engine, options);
         var host = new HeadlessHost(engine);

@@ -56,8 +56,11 @@ internal sealed class GameOnDisk : IDisposable
     }
 
     /// <summary>Files kept aside next to the settings file (unreadable or partly readable copies).</summary>
-    public string[] AsideFiles() =>
-        Directory.GetFiles(Folder)
+    public string[] AsideFiles() => AsideFilesIn(Folder);
+
+    /// <summary>Files kept aside next to the settings file in <paramref name="folder"/>.</summary>
+    public static string[] AsideFilesIn(string folder) =>
+        Directory.GetFiles(folder)
             .Where(f => Path.GetFileName(f).StartsWith("settings.json.", StringComparison.Ordinal) && !f.EndsWith(".tmp", StringComparison.Ordinal))
             .ToArray();
 

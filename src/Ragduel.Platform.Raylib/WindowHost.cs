@@ -100,6 +100,13 @@ public sealed class WindowHost
         }
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
+        if (File.Exists(Options.IconPath))
+        {
+            // The window keeps its own copy of the pixels, so the image can go at once.
+            var icon = Raylib_cs.Raylib.LoadImage(Options.IconPath);
+            Raylib_cs.Raylib.SetWindowIcon(icon);
+            Raylib_cs.Raylib.UnloadImage(icon);
+        }
 
         var exitCode = 0;
         try

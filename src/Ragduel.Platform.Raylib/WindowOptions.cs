@@ -10,6 +10,9 @@ public sealed record WindowOptions
     public int Height { get; init; } = DefaultHeight;
     public string Title { get; init; } = "Ragduel";
 
+    /// <summary>The window's icon (a PNG); the game's own beside the executable unless set. No icon when the file is missing.</summary>
+    public string IconPath { get; init; } = Path.Combine(AppContext.BaseDirectory, "icon.png");
+
     /// <summary>Stop after this many drawn frames.</summary>
     public int? Frames { get; init; }
 

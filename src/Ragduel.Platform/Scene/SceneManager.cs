@@ -108,18 +108,19 @@ public sealed class SceneManager
     /// <summary>First component of type <typeparamref name="T"/> on an active object of the loaded scenes (kept objects included).</summary>
     public T? FindFirst<T>() where T : class
     {
-        foreach (var root in KeptScene.Roots)
+        var found = FindFirstIn<T>(KeptScene);
+        for (var i = 0; found is null && i < loaded.Count; i++) found = FindFirstIn<T>(loaded[i]);
+        return found;
+    }
+
+    // Roots by index: game code calls the finds every frame, and a foreach over the list interface allocates.
+    private static T? FindFirstIn<T>(Scene scene) where T : class
+    {
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++)
         {
-            var c = root.GetComponentInChildren<T>();
+            var c = roots[i].GetComponentInChildren<T>();
             if (c is not null) return c;
-        }
-        foreach (var scene in loaded)
-        {
-            foreach (var root in scene.Roots)
-            {
-                var c = root.GetComponentInChildren<T>();
-                if (c is not null) return c;
-            }
         }
         return null;
     }
@@ -127,9 +128,14 @@ public sealed class SceneManager
     /// <summary>Every component of type <typeparamref name="T"/> on active objects of the loaded scenes.</summary>
     public void FindAll<T>(List<T> results) where T : class
     {
-        foreach (var root in KeptScene.Roots) root.GetComponentsInChildren(results);
-        foreach (var scene in loaded)
-            foreach (var root in scene.Roots) root.GetComponentsInChildren(results);
+        FindAllIn(KeptScene, results);
+        for (var i = 0; i < loaded.Count; i++) FindAllIn(loaded[i], results);
+    }
+
+    private static void FindAllIn<T>(Scene scene, List<T> results) where T : class
+    {
+        var roots = scene.Roots;
+        for (var i = 0; i < roots.Count; i++) roots[i].GetComponentsInChildren(results);
     }
 
     /// <summary>Every component of type <typeparamref name="T"/> on active objects of the loaded scenes.</summary>

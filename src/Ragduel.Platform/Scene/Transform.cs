@@ -239,18 +239,23 @@ public sealed class Transform
     /// <summary>Finds a descendant by a path of child names separated by '/', e.g. "Arm/Hand".</summary>
     public Transform? Find(string path)
     {
+        // Walked as spans rather than split: game code looks parts up by path every frame.
         var current = this;
-        foreach (var part in path.Split('/'))
+        var rest = path.AsSpan();
+        while (true)
         {
+            var slash = rest.IndexOf('/');
+            var part = slash < 0 ? rest : rest[..slash];
             Transform? next = null;
             foreach (var c in current.children)
             {
-                if (c.SceneObject.Name == part) { next = c; break; }
+                if (part.SequenceEqual(c.SceneObject.Name)) { next = c; break; }
             }
             if (next is null) return null;
             current = next;
+            if (slash < 0) return current;
+            rest = rest[(slash + 1)..];
         }
-        return current;
     }
 
     /// <summary>Finds the first descendant with this name, depth first (the transform itself excluded).</summary>

@@ -99,6 +99,8 @@ public sealed class TransformTests
         Assert.Same(arm, body.Find("Arm"));
         Assert.Null(body.Find("Arm/Foot"));
         Assert.Null(body.Find("Hand"));
+        Assert.Null(body.Find("Ar"));
+        Assert.Null(body.Find("Arm/"));
         Assert.Same(hand, body.FindDeep("Hand"));
     }
 

@@ -57,6 +57,9 @@ public sealed class Engine
     /// <summary>Tests set this so that an exception in a callback fails the test instead of being logged.</summary>
     public bool ThrowOnCallbackError { get; set; }
 
+    /// <summary>When set, each frame's phases are timed into it (benchmarks, the frame-time overlay).</summary>
+    public FrameProfile? Profile { get; set; }
+
     /// <summary>True once a quit has been requested (by the game or the host).</summary>
     public bool QuitRequested { get; private set; }
 
@@ -90,33 +93,47 @@ public sealed class Engine
     public void Update(float realDeltaSeconds)
     {
         MakeCurrent();
+        var profile = Profile;
+        profile?.BeginFrame();
         Time.BeginFrame(realDeltaSeconds);
 
         while (Time.TryTakeFixedStep())
         {
             Time.InFixedStep = true;
             Lifecycle.RunFixedUpdates();
+            profile?.Mark(FramePhase.Logic);
             var dt = Time.FixedDeltaTime;
             for (var i = 0; i < systems.Count; i++) systems[i].PhysicsStep(dt);
             for (var i = 0; i < systems.Count; i++) systems[i].AfterPhysicsStep();
+            profile?.Mark(FramePhase.Physics);
+            profile?.CountPhysicsStep();
             Time.InFixedStep = false;
             Sequences.ResumePhysicsStep();
         }
+        profile?.Mark(FramePhase.Logic);
 
         for (var i = 0; i < systems.Count; i++) systems[i].ProcessInput();
+        profile?.Mark(FramePhase.Input);
         Lifecycle.RunStarts();
         Lifecycle.RunUpdates();
         Sequences.ResumeFrame();
+        profile?.Mark(FramePhase.Logic);
         var frameDt = Time.FrameDelta;
         for (var i = 0; i < systems.Count; i++) systems[i].Animate(frameDt);
+        profile?.Mark(FramePhase.Animation);
         Lifecycle.RunLateUpdates();
+        profile?.Mark(FramePhase.Logic);
         for (var i = 0; i < systems.Count; i++) systems[i].BeforeDraw();
+        profile?.Mark(FramePhase.BeforeDraw);
     }
 
     /// <summary>Step 9 of the frame: end-of-frame waits, destroys, and a requested scene load.</summary>
     public void EndFrame()
     {
+        var profile = Profile;
+        profile?.Resume();
         Sequences.ResumeEndOfFrame();
+        profile?.Mark(FramePhase.Logic);
         var now = Time.TimeAsDouble;
         for (var i = delayedDestroys.Count - 1; i >= 0; i--)
         {
@@ -129,6 +146,7 @@ public sealed class Engine
         destroyQueue.Clear();
         SceneManager.ApplyPendingLoad();
         Lifecycle.CompactIfNeeded();
+        profile?.Mark(FramePhase.EndFrame);
     }
 
     /// <summary>Runs one whole frame without drawing.</summary>

@@ -95,8 +95,13 @@ public sealed class PlayerData
             if (stored is not null)
             {
                 Copy(stored);
-                // Without a stored key every later save would go to an empty key and be lost on the next load.
-                if (string.IsNullOrEmpty(this.key)) this.key = key;
+                // Later saves must land where the next start reads: a stored record naming no key, or
+                // another key, would otherwise save where it is never read back and the progress be lost.
+                if (this.key != key)
+                {
+                    if (this.key.Length > 0) Log.Warning($"The stored player record under '{key}' named the key '{this.key}'; it is saved under '{key}' from now on.");
+                    this.key = key;
+                }
                 return;
             }
             KeepUnreadable(key, text);

@@ -52,10 +52,12 @@ public sealed class PlayerDataTests
         var gm = AddGameManager();
 
         Assert.Equal(before, store.SaveCount);
+        stored.key = "PlayerData";
         Assert.Equal(JsonRecords.ToJson(stored), JsonRecords.ToJson(gm.playerData));
-        // Later saves follow the stored key.
+        // Later saves go where the next start reads, not to the key the stored text named.
         gm.playerData.SaveData();
-        Assert.True(world.Store.Saved.ContainsKey("Elsewhere"));
+        Assert.False(world.Store.Saved.ContainsKey("Elsewhere"));
+        Assert.Equal(JsonRecords.ToJson(stored), world.Store.Saved["PlayerData"]);
     }
 
     [Theory]

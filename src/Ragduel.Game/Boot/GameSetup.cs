@@ -21,7 +21,7 @@ public static class GameSetup
 
         var scenes = engine.SceneManager;
         scenes.Register(BootScene.Name, scene => BootScene.Build(scene, catalogue));
-        var levelScenes = options.LevelScenes ?? StandInLevelScene.Build;
+        var levelScenes = options.LevelScenes ?? Content.LevelSceneBuilder.Factory(catalogue);
         foreach (var level in catalogue.AllLevels)
         {
             if (scenes.IsRegistered(level.sceneName)) continue;

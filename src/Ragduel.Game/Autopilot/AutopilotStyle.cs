@@ -1,0 +1,17 @@
+namespace Ragduel.Game;
+
+/// <summary>How the autopilot plays.</summary>
+public enum AutopilotStyle
+{
+    /// <summary>Quick swings through the opponent's head, without pause.</summary>
+    Good,
+
+    /// <summary>Slow swings that often miss.</summary>
+    Poor,
+
+    /// <summary>Mostly good swings, some poor ones, and now and then a few seconds of doing nothing: for long soak runs.</summary>
+    Mixed,
+
+    /// <summary>Taps to start and clicks the windows, but never swings: the player who does nothing.</summary>
+    Idle,
+}

@@ -1,0 +1,28 @@
+using System.Numerics;
+using Ragduel.Platform;
+
+namespace Ragduel.Game.Content;
+
+/// <summary>
+/// What a built character carries in a level: its riding speed, the health bar over its head and
+/// its hammer. Every player character gets it, the authored one and each skin swapped in.
+/// </summary>
+public static class FighterGear
+{
+    private static readonly Color PlayerHammer = Color.Hex("#FF3B30");
+    private static readonly Color PlayerHandle = Color.Hex("#FFD23F");
+    private static readonly Vector3 HealthBarLift = new(0f, 0.42f, 0f);
+
+    /// <summary>Equips the character built on <paramref name="root"/>; returns its fighter.</summary>
+    public static PhysicsController Equip(SceneObject root, CharacterParts parts, bool isPlayer)
+    {
+        var fighter = root.GetComponent<PhysicsController>()!;
+        fighter.MoveSpeed = isPlayer ? LevelTuning.PlayerMoveSpeed : LevelTuning.OpponentMoveSpeed;
+        // Over the head itself, not a fixed point over the rider: a fighter whose upper body hangs
+        // free in a duel leans far from where it stood.
+        fighter.ui_widget = OverlayBuilder.AddHealthBar(root.Transform, fighter.Head_Puppet.Transform, isPlayer, HealthBarLift);
+        // The player swings with the left hand.
+        if (isPlayer) WeaponBuilder.Attach(fighter.LHand_Puppet, left: true, PlayerHammer, PlayerHandle);
+        return fighter;
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Ragduel.Platform;
+
+namespace Ragduel.Game.Content;
+
+/// <summary>
+/// Gathers many placed, coloured copies of primitive meshes into a few large meshes with vertex
+/// colours, so a whole level's scenery draws in a handful of calls with one white material.
+/// </summary>
+public sealed class MeshBatch
+{
+    private readonly string name;
+    private readonly List<Mesh> done = new();
+    private readonly List<Vector3> vertices = new();
+    private readonly List<Vector3> normals = new();
+    private readonly List<Color> colors = new();
+    private readonly List<int> indices = new();
+
+    public MeshBatch(string name) => this.name = name;
+
+    /// <summary>True when nothing has been added.</summary>
+    public bool IsEmpty => done.Count == 0 && vertices.Count == 0;
+
+    /// <summary>Adds <paramref name="mesh"/> placed by <paramref name="transform"/>, painted <paramref name="color"/>.</summary>
+    public MeshBatch Add(Mesh mesh, Matrix4x4 transform, Color color)
+    {
+        if (vertices.Count + mesh.VertexCount > Mesh.MaxVertices) Flush();
+        // Normals go through the inverse transpose, so stretched shapes still shade right.
+        Matrix4x4.Invert(transform, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var start = vertices.Count;
+        var source = mesh.Vertices;
+        var sourceNormals = mesh.Normals;
+        var sourceColors = mesh.Colors;
+        for (var i = 0; i < source.Length; i++)
+        {
+            vertices.Add(Vector3.Transform(source[i], transform));
+            var n = Vector3.TransformNormal(sourceNormals[i], normalMatrix);
+            normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
+            colors.Add(mesh.HasColors ? sourceColors[i] * color : color);
+        }
+        foreach (var index in mesh.Indices) indices.Add(start + index);
+        return this;
+    }
+
+    /// <summary>Adds a shape at a position, turned and stretched.</summary>
+    public MeshBatch Add(Mesh mesh, Vector3 position, Color color, Vector3? scale = null, Quaternion? rotation = null) =>
+        Add(mesh, Matrix4x4.CreateScale(scale ?? Vector3.One) * Matrix4x4.CreateFromQuaternion(rotation ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(position), color);
+
+    /// <summary>The meshes gathered so far; the batch is empty afterwards.</summary>
+    public IReadOnlyList<Mesh> Build()
+    {
+        Flush();
+        var result = done.ToArray();
+        done.Clear();
+        return result;
+    }
+
+    /// <summary>Puts the gathered meshes on renderers under <paramref name="parent"/> with one shared white material.</summary>
+    public void Attach(Transform parent, bool castShadows, Material? material = null)
+    {
+        material ??= new Material(Color.White, name);
+        var meshes = Build();
+        for (var i = 0; i < meshes.Count; i++)
+        {
+            var part = new SceneObject(meshes.Count == 1 ? name : name + " " + (i + 1), parent);
+            var renderer = part.AddComponent<MeshRenderer>();
+            renderer.Mesh = meshes[i];
+            renderer.Material = material;
+            renderer.CastShadows = castShadows;
+        }
+    }
+
+    private void Flush()
+    {
+        if (vertices.Count == 0) return;
+        done.Add(Mesh.Custom(vertices.ToArray(), indices.ToArray(), normals.ToArray(), colors.ToArray(), name));
+        vertices.Clear();
+        normals.Clear();
+        colors.Clear();
+        indices.Clear();
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Ragduel.Platform;
+
+namespace Ragduel.Game.Content;
+
+/// <summary>
+/// The squeaky hammer a fighter swings: a long handle out of the fist along the arm and a soft head
+/// at its end. Its colliders belong to the hand's body, so a hit with it counts as a hit with the
+/// hand, and it gives the short arms of the riders the reach across the two lanes.
+/// </summary>
+public static class WeaponBuilder
+{
+    /// <summary>From the fist to the middle of the hammer's head, in metres.</summary>
+    public const float Reach = 0.75f;
+
+    /// <summary>
+    /// How far the hammer is turned back from the forearm's line, in degrees: an arm reaching for
+    /// the other lane points forward as well as sideways, and the hammer should point across.
+    /// </summary>
+    public const float SweepBack = 35f;
+
+    /// <summary>Path of the hammer's head under the hand's body.</summary>
+    public const string HeadPath = "Weapon/Head";
+
+    private const float HandleRadius = 0.03f;
+    private const float HeadRadius = 0.17f;
+    private const float HeadLength = 0.42f;
+
+    private static readonly Mesh Capsule = Mesh.Capsule(0.5f, 2f, 10, 3);
+    private static readonly Mesh Ring = Mesh.Cylinder(0.5f, 1f, 12);
+
+    /// <summary>Puts the hammer in <paramref name="hand"/>; <paramref name="left"/> says which side the arm points to (−X for the left).</summary>
+    public static void Attach(Rigidbody hand, bool left, Color head, Color handle)
+    {
+        var outward = left ? -1f : 1f;
+        var weapon = new SceneObject("Weapon", hand.Transform);
+        // Turned about the hand's up axis, the far end swinging toward the rider's back.
+        weapon.Transform.SetLocalPositionAndRotation(Vector3.Zero, MathUtil.Euler(0f, outward * SweepBack, 0f));
+
+        var shaft = new SceneObject("Handle", weapon.Transform);
+        shaft.Transform.LocalPosition = new Vector3(outward * Reach * 0.5f, 0f, 0f);
+        var shaftCollider = shaft.AddComponent<CapsuleCollider>();
+        shaftCollider.Direction = 0;
+        shaftCollider.Radius = HandleRadius;
+        shaftCollider.Height = Reach;
+        Stick(shaft, handle, HandleRadius, Reach + HandleRadius * 2f, MathUtil.Euler(0f, 0f, 90f));
+
+        var top = new SceneObject("Head", weapon.Transform);
+        top.Transform.LocalPosition = new Vector3(outward * Reach, 0f, 0f);
+        var headCollider = top.AddComponent<CapsuleCollider>();
+        headCollider.Direction = 2;
+        headCollider.Radius = HeadRadius;
+        headCollider.Height = HeadLength;
+        Stick(top, head, HeadRadius, HeadLength, MathUtil.Euler(90f, 0f, 0f));
+        // White bands round both ends of the head, so it reads as a toy at a glance.
+        foreach (var end in (ReadOnlySpan<float>)[-1f, 1f])
+            Paint(top, Ring, Color.White, new Vector3(0f, 0f, end * HeadLength * 0.3f), new Vector3(HeadRadius * 2.08f, 0.03f, HeadRadius * 2.08f), MathUtil.Euler(90f, 0f, 0f));
+    }
+
+    /// <summary>The hammer's head in <paramref name="hand"/>, or null when the hand holds none.</summary>
+    public static Transform? HeadOf(Rigidbody hand) => EngineObject.Alive(hand) ? hand.Transform.Find(HeadPath) : null;
+
+    // The unit capsule (radius 0.5, length 2) stretched to this radius and total length, along its Y turned by rotation.
+    private static void Stick(SceneObject parent, Color color, float radius, float length, Quaternion rotation) =>
+        Paint(parent, Capsule, color, Vector3.Zero, new Vector3(radius * 2f, length * 0.5f, radius * 2f), rotation);
+
+    private static void Paint(SceneObject parent, Mesh mesh, Color color, Vector3 position, Vector3 scale, Quaternion rotation)
+    {
+        var o = new SceneObject("Mesh", parent.Transform);
+        o.Transform.SetLocalPositionAndRotation(position, rotation);
+        o.Transform.LocalScale = scale;
+        var r = o.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = new Material(color, "Weapon");
+    }
+}

@@ -1,0 +1,77 @@
+using Ragduel.Platform;
+using Layouts = Ragduel.Game.Content.LevelLayouts;
+using SceneBuilder = Ragduel.Game.Content.LevelSceneBuilder;
+using Tuning = Ragduel.Game.Content.LevelTuning;
+
+namespace Ragduel.Game.Tests;
+
+public sealed class LevelScenesTests
+{
+    private static readonly GameCatalogue Catalogue = GameCatalogue.Load(GameCatalogue.DefaultFile);
+
+    public static TheoryData<string> SceneNames()
+    {
+        var data = new TheoryData<string>();
+        foreach (var level in Catalogue.AllLevels) data.Add(level.sceneName);
+        return data;
+    }
+
+    // The scene as the game loads it: through the factory the game setup registers.
+    private static (Engine Engine, LevelManager Level) Load(string sceneName)
+    {
+        var engine = new Engine(new EngineOptions { ThrowOnCallbackError = true, Seed = 5 });
+        var factory = SceneBuilder.Factory(Catalogue);
+        var level = Catalogue.AllLevels.First(l => l.sceneName == sceneName);
+        engine.SceneManager.Register(sceneName, scene => factory(scene, level));
+        engine.SceneManager.Load(sceneName);
+        new HeadlessHost(engine).Step(2);
+        var managers = new List<LevelManager>();
+        engine.SceneManager.FindAll(managers);
+        Assert.Single(managers);
+        return (engine, managers[0]);
+    }
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void EveryCatalogueLevelBuildsWithOneWiredLevelManagerAndAFinish(string sceneName)
+    {
+        var (engine, level) = Load(sceneName);
+
+        Assert.True(EngineObject.Alive(level.player));
+        Assert.True(level.player.physicsController.isPlayer);
+        Assert.InRange(level.opponents.Count, 1, Tuning.MaxOpponents);
+        Assert.All(level.opponents, o => Assert.False(o.isPlayer));
+        Assert.True(EngineObject.Alive(level.cameraController));
+        Assert.False(level.WinEffectsGO.ActiveSelf);
+        Assert.Equal(3, level.juryAnimators.Count);
+        Assert.All(level.juryAnimators, j => Assert.NotNull(j.SceneObject.GetComponent<FaceController>()));
+        Assert.NotEmpty(level.angryEmojis);
+        // The winner walks along its lane only, so the podium spot must lie within reach of it.
+        Assert.InRange(level.FinishPoint.Position.X - PhysicsController.PlayerLaneX, -0.49f, 0.49f);
+
+        var colliders = new List<Collider>();
+        engine.SceneManager.FindAll(colliders);
+        var finish = colliders.Where(c => c.IsTrigger && c.SceneObject.Tag == "Finish").ToList();
+        Assert.NotEmpty(finish);
+        Assert.Contains(colliders, c => !c.IsTrigger && c.AttachedRigidbody is null && c.SceneObject.Name == "Ground");
+        Assert.NotNull(UI_MainCanvas.Instance);
+        Assert.NotNull(Camera.Main);
+    }
+
+    [Fact]
+    public void QueuesGrowAndNeighbouringLevelsLookDifferent()
+    {
+        var layouts = Catalogue.AllLevels.Select((l, i) => Layouts.For(l.sceneName, i + 1)).ToList();
+        for (var i = 1; i < layouts.Count; i++)
+        {
+            Assert.True(layouts[i].Opponents.Count >= layouts[i - 1].Opponents.Count);
+            Assert.NotEqual(layouts[i - 1].Theme.SkyTop, layouts[i].Theme.SkyTop);
+            // A longer queue needs a longer track to fight it on.
+            Assert.True(layouts[i].FinishZ >= layouts[i - 1].FinishZ);
+        }
+        Assert.Single(layouts[0].Opponents);
+        Assert.Equal(Tuning.MaxOpponents, layouts[^1].Opponents.Count);
+        // The same level always comes out the same.
+        Assert.Equal(layouts[3].Props, Layouts.For(layouts[3].SceneName, 4).Props);
+    }
+}

@@ -31,18 +31,28 @@ public static class GameRunner
             SettingsStore = new FileSettingsStore(settingsPath),
             Seed = options.Seed,
         });
-        InstalledGame game;
-        try
+        InstalledGame? game = null;
+        if (options.Gallery)
         {
-            game = GameSetup.Install(engine, folder);
+            // The gallery needs none of the game: only the characters under the game's light.
+            Ragduel.Game.Content.GalleryScene.RegisterAndLoad(engine);
         }
-        catch (InvalidDataException ex)
+        else
         {
-            log.Error(ex.Message);
-            return 1;
+            try
+            {
+                game = GameSetup.Install(engine, folder);
+            }
+            catch (InvalidDataException ex)
+            {
+                log.Error(ex.Message);
+                return 1;
+            }
         }
         using var installed = game;
+        var results = AutopilotRun.Attach(engine, options.Autoplay, options.Levels, options.Seed);
         using var soak = SoakReporter.For(engine, options);
+        if (soak is not null) results.Added += r => soak.LevelDone(r.Won);
 
         if (!options.Headless) return WindowRun.Run(engine, options);
         var host = new HeadlessHost(engine);

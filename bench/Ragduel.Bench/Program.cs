@@ -13,6 +13,12 @@ public static class Program
             Environment.ExitCode = Rendering.DrawBenchmark.Run(args[1..]);
             return;
         }
+        // `-- level` plays whole levels with the autopilot and times every frame.
+        if (args.Length > 0 && args[0] == "level")
+        {
+            Environment.ExitCode = Level.LevelBench.Run(args[1..]);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -22,12 +22,17 @@ public sealed class FrameTimings : IEngineSystem
     public double FrameMs { get; private set; }
     public double FramesPerSecond => FrameMs > 0 ? 1000.0 / FrameMs : 0;
 
+    /// <summary>The last frame alone, unaveraged, for benchmarks: update (physics included), physics,
+    /// the 3D scene, all drawing (scene and overlays) and the whole frame, in milliseconds.</summary>
+    public (double Update, double Physics, double Scene, double Draw, double Frame) Last { get; private set; }
+
     void IEngineSystem.PhysicsStep(float dt) => stepStart = Stopwatch.GetTimestamp();
 
     void IEngineSystem.AfterPhysicsStep() => physics += Stopwatch.GetElapsedTime(stepStart).TotalMilliseconds;
 
-    internal void Record(double updateMs, double drawMs, double frameMs)
+    internal void Record(double updateMs, double sceneMs, double drawMs, double frameMs)
     {
+        Last = (updateMs, physics, sceneMs, drawMs, frameMs);
         update = updateMs;
         draw = drawMs;
         frame = frameMs;

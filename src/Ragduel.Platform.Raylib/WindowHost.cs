@@ -166,6 +166,7 @@ public sealed class WindowHost
             var isLast = (Options.Frames is { } n && FramesDrawn + 1 >= n) || (Options.Seconds is { } s && now >= s);
             Raylib_cs.Raylib.BeginDrawing();
             Renderer!.Draw(Engine);
+            var sceneMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
             foreach (var p in plugins) p.DrawOverlay(this);
             var drawMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
             if (ShowFrameStats) statsOverlay.Draw(Timings, Renderer);
@@ -174,7 +175,7 @@ public sealed class WindowHost
             FramesDrawn++;
 
             Engine.EndFrame();
-            Timings.Record(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, drawMs, dt * 1000.0);
+            Timings.Record(Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds, sceneMs, drawMs, dt * 1000.0);
             if (isLast || Engine.QuitRequested) break;
         }
 

@@ -105,7 +105,7 @@ public sealed class SceneRenderer : IDisposable
     /// The object's world matrix; under a moving rigid body, at the body's pose between the last two
     /// physics steps, so motion looks smooth when frames and steps do not line up.
     /// </summary>
-    private static Matrix4x4 ModelMatrix(MeshRenderer r)
+    internal static Matrix4x4 ModelMatrix(MeshRenderer r)
     {
         var t = r.Transform;
         var world = t.LocalToWorld;

@@ -4,7 +4,8 @@ namespace Ragduel.Game;
 
 /// <summary>
 /// The first scene: one object, kept across loads by the scene loader, that carries the game
-/// manager, the scene loader and the analytics component, so every level scene reaches all three.
+/// manager, the skin catalogue with its offer window, the scene loader and the analytics component,
+/// so every level scene reaches them.
 /// </summary>
 public static class BootScene
 {
@@ -17,9 +18,11 @@ public static class BootScene
         // Order matters: the game manager loads the record before anything else is created.
         var gameManager = root.AddComponent<GameManager>();
         gameManager.initData = new PlayerData.InitPlayerData { coins = catalogue.initData.coins, MaxHP = catalogue.initData.MaxHP };
+        SkinCatalogueContent.Fill(root.AddComponent<GlobalSkinsManager>(), new Content.CharacterFactory());
         var loader = root.AddComponent<ScenesLoader>();
         loader.missions = catalogue.missions;
         loader.PopupRagdollSkins = catalogue.PopupRagdollSkins;
+        loader.UniSkinPopupWindow = SkinPopupBuilder.Build(root.Transform);
         root.AddComponent<Analitic>();
     }
 }

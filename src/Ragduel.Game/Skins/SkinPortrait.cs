@@ -158,7 +158,10 @@ public static class SkinPortrait
                 layers.Add(new(Circle(head + new Vector2(0f, headR + 0.14f), 0.1f), look.HeadwearAccent, true));
                 break;
             case HeadwearKind.Afro:
-                layers.Add(new(Intersect(Circle(head + new Vector2(0f, 0.1f), 0.66f), HalfAbove(head.Y + 0.2f)), look.Hair, true));
+                // A curly hairline: a row of puffs along the forehead instead of a straight cut.
+                var hairline = HalfAbove(head.Y + 0.3f);
+                for (var i = -2; i <= 2; i++) hairline = Union(hairline, Circle(head + new Vector2(i * 0.17f, 0.3f - 0.03f * Math.Abs(i)), 0.11f));
+                layers.Add(new(Intersect(Circle(head + new Vector2(0f, 0.1f), 0.66f), hairline), look.Hair, false));
                 break;
         }
 

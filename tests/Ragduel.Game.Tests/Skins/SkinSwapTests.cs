@@ -11,6 +11,7 @@ public sealed class SkinSwapTests
     private readonly SceneObject oldCharacter;
     private readonly FaceController face;
     private readonly GSM_PlayerSkinChanger changer;
+    private readonly GSM_PodiumSkinChanger podium;
 
     public SkinSwapTests()
     {
@@ -24,7 +25,7 @@ public sealed class SkinSwapTests
         level.Player.Fighter.MoveSpeed = 3.5f;
 
         var skins = world.Object("SkinChangers");
-        skins.AddComponent<GSM_PodiumSkinChanger>();
+        podium = skins.AddComponent<GSM_PodiumSkinChanger>();
         changer = skins.AddComponent<GSM_PlayerSkinChanger>();
         changer.CurrentSkin = oldCharacter;
     }
@@ -145,6 +146,20 @@ public sealed class SkinSwapTests
         Assert.Contains(nameof(GSM_PodiumSkinChanger.ApplySkin), shown); // the trace comes with it
         Assert.Same(player, level.Level.player);
         Assert.StartsWith("NoPlayer", changer.CurrentSkin.Name);
+    }
+
+    [Fact]
+    public void ADestroyedPodiumChangerNoLongerRetargetsTheLevel()
+    {
+        GSM_PlayerSkinChanger.SkinToUse = new RagdollSkinData { Prefab = PlayerSkin("Blue") };
+        world.Step();
+        var player = level.Level.player;
+
+        EngineObject.DestroyImmediate(podium);
+        GSM_PlayerSkinChanger.ChangeSkin(new RagdollSkinData { Prefab = PlayerSkin("Red") });
+
+        Assert.StartsWith("Red", changer.CurrentSkin.Name);
+        Assert.Same(player, level.Level.player);
     }
 
     [Fact]

@@ -15,6 +15,7 @@ public static class BootScene
     public static void Build(Scene scene, GameCatalogue catalogue)
     {
         var root = new SceneObject("Game");
+        Content.EconomyTuning.Apply();
         // Order matters: the game manager loads the record before anything else is created.
         var gameManager = root.AddComponent<GameManager>();
         gameManager.initData = new PlayerData.InitPlayerData { coins = catalogue.initData.coins, MaxHP = catalogue.initData.MaxHP };

@@ -30,6 +30,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Renderers skipped because they were outside the view.</summary>
     public int Culled { get; private set; }
 
+    /// <summary>Shadow casters left out of the last frame's shadow pass because they were off the sun's square.</summary>
+    public int ShadowsSkipped { get; private set; }
+
     /// <summary>Meshes held on the GPU.</summary>
     public int UploadedMeshes => meshes.Count;
 
@@ -39,6 +42,7 @@ public sealed class SceneRenderer : IDisposable
         DrawCalls = 0;
         Triangles = 0;
         Culled = 0;
+        ShadowsSkipped = 0;
         var world = RenderWorld.For(engine);
         var lighting = world.Lighting;
         var camera = CameraSystem.For(engine).MainCamera;
@@ -54,11 +58,11 @@ public sealed class SceneRenderer : IDisposable
         var projection = camera.ProjectionMatrix;
 
         var sunVP = ShadowMap.SunViewProjection(ShadowFocus(camera, lighting.ShadowArea), lighting.SunDirection, lighting.ShadowArea);
-        var casters = DrawShadowCasters(renderers, sunVP);
+        var casters = DrawShadowCasters(renderers, sunVP, lighting.ShadowArea);
 
         lit.SetLighting(lighting, casters > 0 && lighting.ShadowStrength > 0f);
         lit.SetView(camPos, sunVP);
-        var frustum = new ViewFrustum(view, camera);
+        var frustum = new ViewFrustum(view, camera, lighting.FogDensity);
         Gl.Begin3D(view, projection);
         // Solid first; see-through surfaces after, so what is behind them is already drawn.
         for (var pass = 0; pass < 2; pass++)
@@ -80,15 +84,17 @@ public sealed class SceneRenderer : IDisposable
         meshes.EndFrame();
     }
 
-    private int DrawShadowCasters(IReadOnlyList<MeshRenderer> renderers, in Matrix4x4 sunVP)
+    private int DrawShadowCasters(IReadOnlyList<MeshRenderer> renderers, in Matrix4x4 sunVP, float area)
     {
         var casters = 0;
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
             if (!r.CastShadows || !r.IsDrawn) continue;
+            var model = ModelMatrix(r);
+            if (!ViewFrustum.InSunSquare(r.Mesh!.Bounds, model, sunVP, area)) { ShadowsSkipped++; continue; }
             if (casters++ == 0) shadow.Begin(sunVP);
-            Submit(r.Mesh!, shadow.Material, ModelMatrix(r));
+            Submit(r.Mesh!, shadow.Material, model);
         }
         if (casters > 0) ShadowMap.End();
         return casters;

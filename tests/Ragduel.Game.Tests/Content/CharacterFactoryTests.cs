@@ -36,6 +36,11 @@ public sealed class CharacterFactoryTests
         Assert.All(c.PuppetRoot.Children, t => Assert.NotNull(t.SceneObject.GetComponent<Rigidbody>()));
         Assert.All(c.VisualRoot.Children, t => Assert.NotEmpty(t.SceneObject.GetComponentsInChildren<MeshRenderer>()));
         Assert.All(c.SceneObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.NotNull(r.Mesh));
+        // A bone's plain pieces are one vertex-coloured mesh; the scooter's lamp keeps a glowing material of its own.
+        Assert.All(c.VisualRoot.Children, t => Assert.Contains(t.SceneObject.GetComponentsInChildren<MeshRenderer>(), r => r.Mesh!.HasColors));
+        var lamp = c.Scooter.Find("Lamp")!.SceneObject.GetComponent<MeshRenderer>()!;
+        Assert.False(lamp.Mesh!.HasColors);
+        Assert.True(lamp.Material.Emission.R > 0f);
     }
 
     [Theory]
@@ -111,9 +116,11 @@ public sealed class CharacterFactoryTests
         var lean = Get(HumanoidBones.Head).Position - Get(HumanoidBones.Pelvis).Position;
         Assert.True(MathF.Abs(lean.X) < 0.1f, $"leans {lean.X:F3} m to the side");
         // Soles on the deck, the deck above the ground, nothing below it.
-        foreach (var foot in c.SceneObject.GetComponentsInChildren<MeshRenderer>().Where(r => r.Name == "Sole"))
+        foreach (var bone in new[] { HumanoidBones.LFoot, HumanoidBones.RFoot })
         {
-            var bottom = foot.Transform.Position.Y - foot.Mesh!.Bounds.Size.Y * 0.5f;
+            var foot = c.VisualRoot.Find(RigNames.Visual(bone))!;
+            var bottom = foot.SceneObject.GetComponentsInChildren<MeshRenderer>()
+                .Min(r => r.Mesh!.Vertices.ToArray().Min(v => Vector3.Transform(v, r.Transform.LocalToWorld).Y));
             Assert.InRange(bottom, CharacterTuning.DeckTop - 0.02f, CharacterTuning.DeckTop + 0.04f);
         }
         Assert.All(c.SceneObject.GetComponentsInChildren<MeshRenderer>(), r => Assert.True(r.Transform.Position.Y > -0.001f, $"{r.Name} sinks below the ground"));

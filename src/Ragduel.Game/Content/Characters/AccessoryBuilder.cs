@@ -62,7 +62,7 @@ public static class AccessoryBuilder
                 foreach (var side in new[] { -1f, 1f })
                     paint.Stick(chest, "Tank", look.TopAccent, back + new Vector3(side * pack.X * 0.32f, -pack.Y * 0.3f, -pack.Z * 0.45f), back + new Vector3(side * pack.X * 0.32f, pack.Y * 0.3f, -pack.Z * 0.45f), pack.Z * 0.3f);
                 paint.Piece(chest, "Panel", SkinMeshes.RoundedBox(new Vector3(c.X * 0.4f, c.Y * 0.3f, c.Z * 0.12f), 0.01f), S.Shade(colour, 0.8f), new Vector3(0f, -c.Y * 0.02f, c.Z * 0.47f), Vector3.One);
-                paint.Ball(chest, "Light", S.Gold, new Vector3(c.X * 0.08f, -c.Y * 0.02f, c.Z * 0.54f), new Vector3(c.Z * 0.09f), shadows: false).SceneObject.GetComponent<MeshRenderer>()!.OwnMaterial.Emission = S.Shade(S.Gold, 0.6f);
+                paint.Ball(chest, "Light", S.Gold, new Vector3(c.X * 0.08f, -c.Y * 0.02f, c.Z * 0.54f), new Vector3(c.Z * 0.09f), shadows: false, glow: S.Shade(S.Gold, 0.6f));
                 break;
 
             case AccessoryKind.Eyepatch:

@@ -65,7 +65,7 @@ public sealed class CharacterFactory
         puppetRoot.SceneObject.AddComponent<PuppetWorldAnchor>();
         var ragdoll = RagdollBuilder.Build(puppetRoot, skeleton, metrics, handler, fighter);
 
-        var paint = new SkinPainter();
+        var paint = new SkinPainter(merge: true);
         var visualRoot = Child(root.Transform, VisualName);
         var follower = visualRoot.SceneObject.AddComponent<BonesSyncronizer>();
         follower.movingPartRoots = puppetRoot;
@@ -81,6 +81,7 @@ public sealed class CharacterFactory
         var grip = new Vector3((MathF.Abs(leftHand.X) + MathF.Abs(rightHand.X)) * 0.5f, (leftHand.Y + rightHand.Y) * 0.5f, (leftHand.Z + rightHand.Z) * 0.5f);
         var deckWidth = 2f * (metrics.HipX + metrics.Shoe.X * 0.5f) + 0.07f;
         var scooter = ScooterBuilder.Build(root.Transform, grip, deckWidth, look, paint);
+        paint.Finish();
 
         var targets = Child(root.Transform, TargetPointsName);
         var leftTarget = Child(targets, "LHand Target");

@@ -29,10 +29,10 @@ public static class HeadwearBuilder
     }
 
     /// <summary>A shell over the skull: <paramref name="cover"/> degrees down from its pole, the pole tilted back by <paramref name="tiltBack"/>.</summary>
-    private static Transform Shell(Transform head, string name, float r, float size, float cover, float tiltBack, Color colour, SkinPainter paint, bool rim = false, Color? rimColour = null, float rimTube = 0.05f)
+    private static void Shell(Transform head, string name, float r, float size, float cover, float tiltBack, Color colour, SkinPainter paint, bool rim = false, Color? rimColour = null, float rimTube = 0.05f)
     {
         var turn = MathUtil.Euler(-tiltBack, 0f, 0f);
-        var shell = paint.Piece(head, name, SkinMeshes.Cap(cover), colour, Vector3.Zero, new Vector3(r * size), turn);
+        paint.Piece(head, name, SkinMeshes.Cap(cover), colour, Vector3.Zero, new Vector3(r * size), turn);
         if (rim)
         {
             var c = cover * MathF.PI / 180f;
@@ -40,7 +40,6 @@ public static class HeadwearBuilder
             paint.Piece(head, name + " Rim", SkinMeshes.Torus(rimTube / MathF.Sin(c)), rimColour ?? colour,
                 pole * (MathF.Cos(c) * r * size), new Vector3(MathF.Sin(c) * r * size), turn);
         }
-        return shell;
     }
 
     /// <summary>The point on the tilted pole's circle: <paramref name="polar"/> degrees from the pole, <paramref name="around"/> degrees round from the front.</summary>

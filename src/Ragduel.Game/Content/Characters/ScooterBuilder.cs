@@ -44,8 +44,7 @@ public static class ScooterBuilder
         var stemFoot = new Vector3(0f, 0.22f, front.Z - 0.02f);
         paint.Stick(scooter, "Stem", frame, stemFoot, bar - new Vector3(0f, 0.03f, 0f), T.StemRadius);
         paint.Disc(scooter, "Clamp", S.Metal, Vector3.Lerp(stemFoot, bar, 0.12f), bar - stemFoot, T.StemRadius * 1.35f, 0.03f);
-        var lamp = paint.Ball(scooter, "Lamp", S.Gold, Vector3.Lerp(stemFoot, bar, 0.55f) + new Vector3(0f, 0f, T.StemRadius * 1.2f), new Vector3(0.05f, 0.05f, 0.03f), shadows: false);
-        lamp.SceneObject.GetComponent<MeshRenderer>()!.OwnMaterial.Emission = S.Shade(S.Gold, 0.7f);
+        paint.Ball(scooter, "Lamp", S.Gold, Vector3.Lerp(stemFoot, bar, 0.55f) + new Vector3(0f, 0f, T.StemRadius * 1.2f), new Vector3(0.05f, 0.05f, 0.03f), shadows: false, glow: S.Shade(S.Gold, 0.7f));
 
         var half = MathF.Abs(grip.X);
         paint.Stick(scooter, "Bar", S.Metal, new Vector3(-half - 0.04f, grip.Y, grip.Z), new Vector3(half + 0.04f, grip.Y, grip.Z), 0.018f);

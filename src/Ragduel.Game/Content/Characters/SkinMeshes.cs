@@ -13,17 +13,35 @@ public static class SkinMeshes
 {
     private static readonly ConcurrentDictionary<string, Mesh> Cache = new(StringComparer.Ordinal);
 
+    // Pieces smaller than this (in metres) are a few pixels tall at duel distance, so coarse shapes do.
+    private const float SmallPiece = 0.1f;
+
     /// <summary>A sphere of radius 1.</summary>
-    public static Mesh Sphere => Cache.GetOrAdd("sphere", _ => Mesh.Sphere(1f, 14, 20));
+    public static Mesh Sphere => Cache.GetOrAdd("sphere", _ => Mesh.Sphere(1f, 12, 16));
+
+    /// <summary>A coarse sphere of radius 1 for small pieces.</summary>
+    public static Mesh SmallSphere => Cache.GetOrAdd("sphere-small", _ => Mesh.Sphere(1f, 7, 10));
+
+    /// <summary>The sphere for a piece whose largest full size is <paramref name="size"/> metres.</summary>
+    public static Mesh SphereFor(float size) => size < SmallPiece ? SmallSphere : Sphere;
 
     /// <summary>A closed cylinder of radius 1 and height 1 along Y.</summary>
-    public static Mesh Cylinder => Cache.GetOrAdd("cylinder", _ => Mesh.Cylinder(1f, 1f, 20));
+    public static Mesh Cylinder => Cache.GetOrAdd("cylinder", _ => Mesh.Cylinder(1f, 1f, 16));
 
-    /// <summary>A capsule along Y of radius 1 whose total height is <paramref name="heightOverRadius"/> radii.</summary>
-    public static Mesh Capsule(float heightOverRadius)
+    /// <summary>The cylinder for a disc of <paramref name="radius"/> metres.</summary>
+    public static Mesh CylinderFor(float radius) =>
+        radius * 2f < SmallPiece * 0.5f ? Cache.GetOrAdd("cylinder-small", _ => Mesh.Cylinder(1f, 1f, 10)) : Cylinder;
+
+    /// <summary>
+    /// A capsule along Y of radius 1 whose total height is <paramref name="heightOverRadius"/> radii;
+    /// coarser when its real <paramref name="radius"/> is small.
+    /// </summary>
+    public static Mesh Capsule(float heightOverRadius, float radius = 1f)
     {
         var k = MathF.Round(MathF.Max(2f, heightOverRadius) * 4f) / 4f;
-        return Cache.GetOrAdd("capsule" + k.ToString("F2", System.Globalization.CultureInfo.InvariantCulture), _ => Mesh.Capsule(1f, k, 16, 4));
+        var small = radius * 2f < SmallPiece * 0.5f;
+        var key = (small ? "capsule-small" : "capsule") + k.ToString("F2", System.Globalization.CultureInfo.InvariantCulture);
+        return Cache.GetOrAdd(key, _ => small ? Mesh.Capsule(1f, k, 8, 2) : Mesh.Capsule(1f, k, 12, 3));
     }
 
     /// <summary>A box with rounded edges, sized in metres (rounded to the centimetre for sharing).</summary>
@@ -33,7 +51,7 @@ public static class SkinMeshes
         var s = new Vector3(Cm(size.X), Cm(size.Y), Cm(size.Z));
         var r = MathF.Round(radius * 200f) / 200f;
         var key = FormattableString.Invariant($"rbox{s.X:F2}x{s.Y:F2}x{s.Z:F2}r{r:F3}");
-        return Cache.GetOrAdd(key, _ => Mesh.RoundedBox(s, r, 3));
+        return Cache.GetOrAdd(key, _ => Mesh.RoundedBox(s, r, 2));
     }
 
     /// <summary>
@@ -47,19 +65,19 @@ public static class SkinMeshes
     }
 
     /// <summary>A cone of base radius 1 and height 1, base on y = 0, tip up.</summary>
-    public static Mesh Cone => Cache.GetOrAdd("cone", _ => BuildCone(16));
+    public static Mesh Cone => Cache.GetOrAdd("cone", _ => BuildCone(12));
 
     /// <summary>A ring in the XZ plane: centre-line radius 1, tube radius <paramref name="tube"/>.</summary>
     public static Mesh Torus(float tube)
     {
         var t = MathF.Round(Math.Clamp(tube, 0.02f, 0.9f) * 100f) / 100f;
-        return Cache.GetOrAdd(FormattableString.Invariant($"torus{t:F2}"), _ => BuildTorus(t, 24, 8));
+        return Cache.GetOrAdd(FormattableString.Invariant($"torus{t:F2}"), _ => BuildTorus(t, 18, 6));
     }
 
     private static Mesh BuildCap(float cover)
     {
-        const int rings = 10;
-        const int slices = 24;
+        const int rings = 8;
+        const int slices = 18;
         var v = new List<Vector3>();
         var n = new List<Vector3>();
         var ix = new List<int>();

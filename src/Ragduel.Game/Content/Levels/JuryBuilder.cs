@@ -27,7 +27,7 @@ public static class JuryBuilder
         var root = new SceneObject("Judge " + look.Id, parent);
         root.Transform.SetPositionAndRotation(position, facing);
         var skeleton = HumanoidRig.Build(root.Transform, look.Proportions);
-        var paint = new SkinPainter();
+        var paint = new SkinPainter(merge: true);
         var (hand, _, skull) = HumanoidRig.Extents(look.Proportions);
         var r = skull * 0.5f;
         var girth = look.Girth;
@@ -58,6 +58,7 @@ public static class JuryBuilder
         faceAnimation.Machine = faceMachine;
 
         ScoreCard(paint, skeleton[RHand], hand);
+        paint.Finish();
 
         var body = root.AddComponent<AnimationController>();
         body.Machine = bodyMachine;
@@ -77,12 +78,12 @@ public static class JuryBuilder
         {
             var z = face * 0.012f;
             // "1"
-            paint.Piece(card, "One", SkinMeshes.Sphere, CardInk, new Vector3(-0.07f, 0.26f, z), new Vector3(0.014f, 0.08f, 0.004f), shadows: false);
+            paint.Piece(card, "One", SkinMeshes.SmallSphere, CardInk, new Vector3(-0.07f, 0.26f, z), new Vector3(0.014f, 0.08f, 0.004f), shadows: false);
             // "0" as a ring of four bars
-            paint.Piece(card, "ZeroL", SkinMeshes.Sphere, CardInk, new Vector3(0.015f, 0.26f, z), new Vector3(0.013f, 0.075f, 0.004f), shadows: false);
-            paint.Piece(card, "ZeroR", SkinMeshes.Sphere, CardInk, new Vector3(0.085f, 0.26f, z), new Vector3(0.013f, 0.075f, 0.004f), shadows: false);
-            paint.Piece(card, "ZeroT", SkinMeshes.Sphere, CardInk, new Vector3(0.05f, 0.33f, z), new Vector3(0.04f, 0.012f, 0.004f), shadows: false);
-            paint.Piece(card, "ZeroB", SkinMeshes.Sphere, CardInk, new Vector3(0.05f, 0.19f, z), new Vector3(0.04f, 0.012f, 0.004f), shadows: false);
+            paint.Piece(card, "ZeroL", SkinMeshes.SmallSphere, CardInk, new Vector3(0.015f, 0.26f, z), new Vector3(0.013f, 0.075f, 0.004f), shadows: false);
+            paint.Piece(card, "ZeroR", SkinMeshes.SmallSphere, CardInk, new Vector3(0.085f, 0.26f, z), new Vector3(0.013f, 0.075f, 0.004f), shadows: false);
+            paint.Piece(card, "ZeroT", SkinMeshes.SmallSphere, CardInk, new Vector3(0.05f, 0.33f, z), new Vector3(0.04f, 0.012f, 0.004f), shadows: false);
+            paint.Piece(card, "ZeroB", SkinMeshes.SmallSphere, CardInk, new Vector3(0.05f, 0.19f, z), new Vector3(0.04f, 0.012f, 0.004f), shadows: false);
         }
     }
 

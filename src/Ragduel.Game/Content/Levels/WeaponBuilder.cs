@@ -36,6 +36,8 @@ public static class WeaponBuilder
         var weapon = new SceneObject("Weapon", hand.Transform);
         // Turned about the hand's up axis, the far end swinging toward the rider's back.
         weapon.Transform.SetLocalPositionAndRotation(Vector3.Zero, MathUtil.Euler(0f, outward * SweepBack, 0f));
+        // One mesh for the whole hammer: its pieces never move against each other, and every draw call costs.
+        var look = new MeshBatch("Hammer");
 
         var shaft = new SceneObject("Handle", weapon.Transform);
         shaft.Transform.LocalPosition = new Vector3(outward * Reach * 0.5f, 0f, 0f);
@@ -43,7 +45,7 @@ public static class WeaponBuilder
         shaftCollider.Direction = 0;
         shaftCollider.Radius = HandleRadius;
         shaftCollider.Height = Reach;
-        Stick(shaft, handle, HandleRadius, Reach + HandleRadius * 2f, MathUtil.Euler(0f, 0f, 90f));
+        Stick(look, shaft.Transform.LocalPosition, handle, HandleRadius, Reach + HandleRadius * 2f, MathUtil.Euler(0f, 0f, 90f));
 
         var top = new SceneObject("Head", weapon.Transform);
         top.Transform.LocalPosition = new Vector3(outward * Reach, 0f, 0f);
@@ -51,26 +53,17 @@ public static class WeaponBuilder
         headCollider.Direction = 2;
         headCollider.Radius = HeadRadius;
         headCollider.Height = HeadLength;
-        Stick(top, head, HeadRadius, HeadLength, MathUtil.Euler(90f, 0f, 0f));
+        Stick(look, top.Transform.LocalPosition, head, HeadRadius, HeadLength, MathUtil.Euler(90f, 0f, 0f));
         // White bands round both ends of the head, so it reads as a toy at a glance.
         foreach (var end in (ReadOnlySpan<float>)[-1f, 1f])
-            Paint(top, Ring, Color.White, new Vector3(0f, 0f, end * HeadLength * 0.3f), new Vector3(HeadRadius * 2.08f, 0.03f, HeadRadius * 2.08f), MathUtil.Euler(90f, 0f, 0f));
+            look.Add(Ring, top.Transform.LocalPosition + new Vector3(0f, 0f, end * HeadLength * 0.3f), Color.White, new Vector3(HeadRadius * 2.08f, 0.03f, HeadRadius * 2.08f), MathUtil.Euler(90f, 0f, 0f));
+        look.Attach(weapon.Transform, castShadows: true);
     }
 
     /// <summary>The hammer's head in <paramref name="hand"/>, or null when the hand holds none.</summary>
     public static Transform? HeadOf(Rigidbody hand) => EngineObject.Alive(hand) ? hand.Transform.Find(HeadPath) : null;
 
     // The unit capsule (radius 0.5, length 2) stretched to this radius and total length, along its Y turned by rotation.
-    private static void Stick(SceneObject parent, Color color, float radius, float length, Quaternion rotation) =>
-        Paint(parent, Capsule, color, Vector3.Zero, new Vector3(radius * 2f, length * 0.5f, radius * 2f), rotation);
-
-    private static void Paint(SceneObject parent, Mesh mesh, Color color, Vector3 position, Vector3 scale, Quaternion rotation)
-    {
-        var o = new SceneObject("Mesh", parent.Transform);
-        o.Transform.SetLocalPositionAndRotation(position, rotation);
-        o.Transform.LocalScale = scale;
-        var r = o.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = new Material(color, "Weapon");
-    }
+    private static void Stick(MeshBatch look, Vector3 at, Color color, float radius, float length, Quaternion rotation) =>
+        look.Add(Capsule, at, color, new Vector3(radius * 2f, length * 0.5f, radius * 2f), rotation);
 }

@@ -191,7 +191,11 @@ public static class SkinPortrait
     }
 
     // A round portrait is cut to a disc, so the shoulders end at the rim like a badge.
-    private static Sprite Paint(string name, List<Layer> layers, int n = Pixels, bool round = false)
+    // Painted when first shown: the catalogue holds many portraits and the offer window shows one at a time.
+    private static Sprite Paint(string name, List<Layer> layers, int n = Pixels, bool round = false) =>
+        Sprite.FromPainter(name, n, n, () => PaintPixels(layers, n, round));
+
+    private static byte[] PaintPixels(List<Layer> layers, int n, bool round)
     {
         var rgba = new byte[n * n * 4];
         // Rows are independent and the shapes are pure, so the rows are painted side by side.
@@ -219,7 +223,7 @@ public static class SkinPortrait
                 rgba[i + 3] = ToByte(a);
             }
         });
-        return Sprite.FromPixels(name, n, n, rgba);
+        return rgba;
     }
 
     // Later layers cover earlier ones; a see-through layer blends over what is below.

@@ -50,8 +50,8 @@ public static class GameRunner
             }
         }
         using var installed = game;
-        var results = AutopilotRun.Attach(engine, options.Autoplay, options.Levels, options.Seed);
-        using var soak = SoakReporter.For(engine, options);
+        var results = AutopilotRun.Attach(engine, options.Autoplay, options.Levels, options.Seed, options.AutoplayStyle);
+        using var soak = SoakReporter.For(engine, options, settingsPath);
         if (soak is not null) results.Added += r => soak.LevelDone(r.Won);
 
         if (!options.Headless) return WindowRun.Run(engine, options);
@@ -61,7 +61,8 @@ public static class GameRunner
             System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; quitRequested = true; });
         for (var i = 0; i < maxFrames && !engine.QuitRequested && !quitRequested; i++) host.Step();
         engine.Quit();
-        return 0;
+        // A soak fails on an error line or on a stored record that does not match its coins and skins.
+        return soak?.Finish() ?? 0;
     }
 
     private static volatile bool quitRequested;

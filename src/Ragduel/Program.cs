@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Ragduel.Game;
 using Ragduel.Platform;
 
 namespace Ragduel;
@@ -12,6 +13,11 @@ public static class Program
         var frames = new Option<int?>("--frames") { Description = "Stop after this many frames." };
         var seconds = new Option<float?>("--seconds") { Description = "Stop after this many seconds of play." };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play." };
+        var style = new Option<AutopilotStyle>("--autoplay-style")
+        {
+            Description = "How the autopilot plays: good, poor, mixed, idle, or varied (a style per level, from the seed).",
+            DefaultValueFactory = _ => AutopilotStyle.Varied,
+        };
         var levels = new Option<int?>("--levels") { Description = "Stop after this many level results." };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for settings, log and analytics." };
         var reset = new Option<bool>("--reset") { Description = "Start over with a fresh record." };
@@ -22,7 +28,7 @@ public static class Program
 
         var root = new RootCommand("Ragduel: physics duels between ragdolls on scooters.")
         {
-            headless, frames, seconds, autoplay, levels, dataDir, reset, seed, screenshot, size, gallery,
+            headless, frames, seconds, autoplay, style, levels, dataDir, reset, seed, screenshot, size, gallery,
         };
         root.SetAction(parse =>
         {
@@ -32,6 +38,7 @@ public static class Program
                 Frames = parse.GetValue(frames),
                 Seconds = parse.GetValue(seconds),
                 Autoplay = parse.GetValue(autoplay),
+                AutoplayStyle = parse.GetValue(style),
                 Levels = parse.GetValue(levels),
                 DataDir = parse.GetValue(dataDir),
                 Reset = parse.GetValue(reset),

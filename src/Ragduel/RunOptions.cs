@@ -1,3 +1,5 @@
+using Ragduel.Game;
+
 namespace Ragduel;
 
 /// <summary>What the command line asked for.</summary>
@@ -7,6 +9,7 @@ public sealed class RunOptions
     public int? Frames { get; init; }
     public float? Seconds { get; init; }
     public bool Autoplay { get; init; }
+    public AutopilotStyle AutoplayStyle { get; init; } = AutopilotStyle.Varied;
     public int? Levels { get; init; }
     public string? DataDir { get; init; }
     public bool Reset { get; init; }

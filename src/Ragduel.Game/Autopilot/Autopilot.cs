@@ -66,7 +66,8 @@ public sealed class Autopilot : IEngineSystem
         UISystem.For(engine);
     }
 
-    public AutopilotSettings Settings { get; }
+    /// <summary>How it plays; a soak mix replaces it between levels.</summary>
+    public AutopilotSettings Settings { get; set; }
 
     /// <summary>Puts the autopilot in charge of <paramref name="engine"/>'s pointer.</summary>
     public static Autopilot Install(Engine engine, AutopilotSettings? settings = null) =>

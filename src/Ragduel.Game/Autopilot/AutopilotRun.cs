@@ -11,7 +11,11 @@ public static class AutopilotRun
     /// </summary>
     public static LevelResults Attach(Engine engine, bool autoplay, int? levels, int? seed, AutopilotStyle style = AutopilotStyle.Good)
     {
-        if (autoplay) Autopilot.Install(engine, new AutopilotSettings { Style = style, Seed = seed ?? 1 });
+        if (autoplay)
+        {
+            var autopilot = Autopilot.Install(engine, new AutopilotSettings { Style = style, Seed = seed ?? 1 });
+            if (style == AutopilotStyle.Varied) AutopilotMix.Attach(engine, autopilot);
+        }
         var results = LevelResults.For(engine);
         if (levels is > 0) results.StopAfter = levels;
         return results;

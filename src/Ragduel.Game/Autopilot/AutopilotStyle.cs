@@ -14,4 +14,7 @@ public enum AutopilotStyle
 
     /// <summary>Taps to start and clicks the windows, but never swings: the player who does nothing.</summary>
     Idle,
+
+    /// <summary>One of the others drawn for every level from the seed, so a long run sees every kind of player.</summary>
+    Varied,
 }

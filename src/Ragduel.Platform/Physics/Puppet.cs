@@ -8,8 +8,11 @@ namespace Ragduel.Platform;
 /// An active ragdoll: every physics step each muscle's pin pulls its body's position toward its
 /// animated target and the muscle turns the body toward the target's rotation, relative to its
 /// parent body, each in proportion to its weight times the puppet's master weight. Both drives are
-/// velocity blends tuned to be critically damped, so any weight is stable and nothing oscillates;
-/// contacts are solved after them, so a hit still knocks a body off and the pin brings it back.
+/// velocity blends, stable at any weight; pins are critically damped, muscles are unless
+/// <see cref="MuscleDamping"/> says otherwise, and then a struck part swings past its pose and
+/// wobbles back. Muscles also carry the weight of what hangs on them that no pin holds, so a free
+/// upper body stands in its pose instead of folding under gravity. Contacts are solved after the
+/// drives, so a hit still knocks a body off and the pin or muscle brings it back.
 /// Lifecycle: Awake → OnEnable (joins the physics) → driven before every physics step while enabled
 /// and alive → OnDisable (stops driving; the bodies stay as they are).
 /// Dead: pins are ignored and every muscle drops to <see cref="DeadMuscleWeight"/>, a limp ragdoll.
@@ -23,6 +26,8 @@ public sealed class Puppet : Behaviour
     private PuppetState state;
     private float calmTime;
     private Muscle[] parentCache = Array.Empty<Muscle>();
+    private Vector3[] hangingMoment = Array.Empty<Vector3>();
+    private float[] hangingMass = Array.Empty<float>();
 
     /// <summary>The muscles in a fixed order, root first.</summary>
     public List<Muscle> Muscles { get; } = new();
@@ -68,6 +73,18 @@ public sealed class Puppet : Behaviour
 
     /// <summary>How fast a muscle of weight 1 takes up its rotation error, per second.</summary>
     public float MuscleRate { get; set; } = 30f;
+
+    /// <summary>
+    /// Damping ratio of the muscles: 1 returns a part to its pose without overshoot, less lets it
+    /// swing past and wobble back, the lower the longer.
+    /// </summary>
+    public float MuscleDamping { get; set; } = 1f;
+
+    /// <summary>
+    /// Share of the unpinned weight hanging on a muscle (its body and all below it) that the
+    /// muscle holds up, times its weight up to 1: 0 lets free parts sag under gravity.
+    /// </summary>
+    public float WeightSupport { get; set; } = 1f;
 
     /// <summary>The muscle with this body, or null.</summary>
     public Muscle? GetMuscle(Rigidbody body)
@@ -126,7 +143,7 @@ public sealed class Puppet : Behaviour
             var pin = dead ? 0f : MathF.Max(0f, m.PinWeight * PinWeight);
             if (pin > 0f)
             {
-                var blend = Blend(pin * PinRate, dt, out var take);
+                var blend = Blend(pin * PinRate, dt, 1f, out var take);
                 var pos = data.Position.ToNumerics();
                 var vel = data.Velocity.ToNumerics();
                 // Aim to be on the target at the end of this step: the bone is where the body should be drawn now.
@@ -140,6 +157,70 @@ public sealed class Puppet : Behaviour
             var muscle = MathF.Max(0f, m.MuscleWeight * MuscleWeight);
             if (dead) muscle = MathF.Min(muscle, DeadMuscleWeight);
             if (muscle > 0f) DriveRotation(m, ref data, muscle, dt);
+        }
+        // A limp ragdoll holds nothing up.
+        if (!dead && WeightSupport > 0f) SupportWeight(dt, gravity);
+    }
+
+    /// <summary>
+    /// Each muscle turns its body against its parent with the moment of the weight that hangs on it
+    /// and no pin holds: the moment of its own body and of every free body below it about its joint.
+    /// Equal and opposite, so it adds no spin to the whole. A pinned body holds its pin's share of
+    /// what hangs on it as well as its own weight, so a free upper body does not drag its pinned
+    /// hips down; the rest is passed on up.
+    /// </summary>
+    private void SupportWeight(float dt, Vector3 gravity)
+    {
+        var count = Muscles.Count;
+        if (hangingMass.Length != count)
+        {
+            hangingMass = new float[count];
+            hangingMoment = new Vector3[count];
+        }
+        for (var i = 0; i < count; i++)
+        {
+            hangingMass[i] = 0f;
+            hangingMoment[i] = Vector3.Zero;
+        }
+        // Children come after their parents, so walking back gathers every load before it is passed up.
+        for (var i = count - 1; i >= 0; i--)
+        {
+            var m = Muscles[i];
+            var rb = m.Body;
+            var body = rb.Body;
+            if (body is null || rb.IsKinematic || !rb.UseGravity || !EngineObject.Alive(m.Target.SceneObject)) continue;
+            ref var data = ref body.Data;
+            var position = data.Position.ToNumerics();
+            var held = Math.Clamp(m.PinWeight * PinWeight, 0f, 1f);
+            var below = hangingMass[i];
+            var belowMoment = hangingMoment[i];
+            if (held > 0f && below > 0f)
+            {
+                data.Velocity = (data.Velocity.ToNumerics() - gravity * (dt * held * below / rb.Mass)).ToJitter();
+                below *= 1f - held;
+                belowMoment *= 1f - held;
+            }
+            var own = (1f - held) * rb.Mass;
+            var load = below + own;
+            var moment = belowMoment + position * own;
+            var parentIndex = m.ParentIndex;
+            if (parentIndex < 0 || parentIndex >= i) continue;
+            hangingMass[parentIndex] += load;
+            hangingMoment[parentIndex] += moment;
+
+            var parentBody = Muscles[parentIndex].Body.Body;
+            var share = WeightSupport * Math.Clamp(m.MuscleWeight * MuscleWeight, 0f, 1f);
+            if (!(load > 0f) || !(share > 0f) || parentBody is null || m.Joint is null) continue;
+            var pivot = position + Vector3.Transform(m.Joint.Anchor, data.Orientation.ToNumerics());
+            // The moment of the hanging weight about the joint, and the muscle's answer to it for one step.
+            var sag = Vector3.Cross(moment / load - pivot, gravity * load);
+            var impulse = -sag * (share * dt);
+            data.AngularVelocity = (data.AngularVelocity.ToNumerics() + PhysicsMath.Mul(data.InverseInertiaWorld, impulse)).ToJitter();
+            if (parentBody.MotionType == MotionType.Dynamic)
+            {
+                ref var pd = ref parentBody.Data;
+                pd.AngularVelocity = (pd.AngularVelocity.ToNumerics() - PhysicsMath.Mul(pd.InverseInertiaWorld, impulse)).ToJitter();
+            }
         }
     }
 
@@ -188,7 +269,7 @@ public sealed class Puppet : Behaviour
         }
         else wanted = m.Target.Rotation;
 
-        var blend = Blend(weight * MuscleRate, dt, out var take);
+        var blend = Blend(weight * MuscleRate, dt, MuscleDamping, out var take);
         var error = PhysicsMath.RotationError(Quaternion.Normalize(wanted), rotation);
         var spin = data.AngularVelocity.ToNumerics();
         var change = (error * (take / dt) - (spin - parentSpin)) * blend;
@@ -207,13 +288,27 @@ public sealed class Puppet : Behaviour
 
     /// <summary>
     /// The share of the velocity gap closed this step, and the share of the position gap asked for,
-    /// chosen so the pair is critically damped: fast, with no overshoot, at any weight.
+    /// chosen so the pair settles with the given damping ratio (1: fast, with no overshoot) at any weight.
     /// </summary>
-    private static float Blend(float rate, float dt, out float take)
+    /// <remarks>
+    /// Per step the speed becomes a·speed + c·gap/dt, with a = 1 − blend and c = blend·take. The two
+    /// roots of that step are exp((−ζ ± i√(1 − ζ²))·ω·dt) with ω = rate / 2, which gives a as their
+    /// product and c from their sum; at ζ = 1 they meet and nothing overshoots.
+    /// </remarks>
+    private static float Blend(float rate, float dt, float damping, out float take)
     {
-        var b = 1f - MathF.Exp(-rate * dt);
+        var zeta = MathF.Max(damping, 0.05f);
+        var b = 1f - MathF.Exp(-rate * dt * zeta);
         if (b < 1e-6f) { take = 0f; return 0f; }
-        take = Math.Clamp((2f - 2f * MathF.Sqrt(1f - b)) / b - 1f, 0f, 1f);
+        if (zeta == 1f)
+        {
+            take = Math.Clamp((2f - 2f * MathF.Sqrt(1f - b)) / b - 1f, 0f, 1f);
+            return b;
+        }
+        var x = 0.5f * rate * dt;
+        var k = x * MathF.Sqrt(MathF.Abs(1f - zeta * zeta));
+        var sum = 2f * MathF.Exp(-zeta * x) * (zeta < 1f ? MathF.Cos(k) : MathF.Cosh(k));
+        take = Math.Clamp((2f - b - sum) / b, 0f, 1f);
         return b;
     }
 

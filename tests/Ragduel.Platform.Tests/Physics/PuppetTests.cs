@@ -37,13 +37,67 @@ public sealed class PuppetTests
         var h = new TestHumanoid(s.Engine, new Vector3(0, 0.05f, 0));
         s.Seconds(0.5f);
         foreach (var name in SpineAndHead) h.Puppet.GetMuscle(name)!.PinWeight = 0f;
-        // Lift the animated head and spine away: pinned parts would follow, free ones must not.
+        // Lift the animated head and spine away: pinned parts would follow, free ones must not. The
+        // pinned arms stay where they were, so nothing pinned pulls the free chain along.
         h.Bones["Spine"].LocalPosition += new Vector3(0, 0.4f, 0);
+        foreach (var arm in new[] { "UpperArmL", "UpperArmR" }) h.Bones[arm].LocalPosition -= new Vector3(0, 0.4f, 0);
         s.Seconds(2f);
         foreach (var name in SpineAndHead)
             Assert.True(h.Error(name) > 0.2f, $"{name} is only {h.Error(name):F3} m from its target");
-        Assert.True(h.MaxError(new[] { "Pelvis", "LegL", "LegR" }) < 0.03f);
+        Assert.True(h.MaxError(new[] { "Pelvis", "LegL", "LegR" }) < 0.03f, $"the hips are {h.Error("Pelvis"):F3} m off");
         Assert.True(h.MaxJointGap() < 0.02f, $"a joint opened by {h.MaxJointGap():F3} m");
+    }
+
+    [Theory]
+    [InlineData(1f, true)]
+    [InlineData(0f, false)]
+    public void AFreeUpperBodyStandsInItsPoseOnItsMusclesOnlyWhenTheyCarryItsWeight(float support, bool stands)
+    {
+        using var s = new PhysicsScene();
+        var h = new TestHumanoid(s.Engine, new Vector3(0, 0.05f, 0));
+        h.Puppet.WeightSupport = support;
+        s.Seconds(0.5f);
+        foreach (var name in SpineAndHead) h.Puppet.GetMuscle(name)!.PinWeight = 0f;
+        s.Seconds(2f);
+        var head = h.Error("Head");
+        if (stands) Assert.True(head < 0.02f, $"the head hangs {head:F3} m from its pose");
+        else Assert.True(head > 0.04f, $"without support the head should sag, it is only {head:F3} m off");
+        // The pinned hips carry the free weight too, instead of being dragged down by it.
+        if (stands) Assert.True(h.MaxError(new[] { "Pelvis", "LegL", "LegR" }) < 0.03f, $"the hips are {h.Error("Pelvis"):F3} m off");
+    }
+
+    [Theory]
+    [InlineData(1f, false)]
+    [InlineData(0.3f, true)]
+    public void AStruckFreeHeadWobblesBackOnlyWhenItsMusclesAreUnderdamped(float damping, bool wobbles)
+    {
+        using var s = new PhysicsScene();
+        var h = new TestHumanoid(s.Engine, new Vector3(0, 0.05f, 0));
+        h.Puppet.MuscleDamping = damping;
+        // Only the neck's muscle holds the head, so its swing is the muscle's own.
+        h.Puppet.GetMuscle("Head")!.PinWeight = 0f;
+        s.Seconds(1f);
+        var rest = h.Bodies["Head"].Position.X - h.Bones["Head"].Position.X;
+        h.Bodies["Head"].AddForce(new Vector3(3f, 0, 0), ForceMode.VelocityChange);
+        // How far it goes, how far it swings back past its pose, and how far forward again after that.
+        var far = 0f;
+        var past = 0f;
+        var again = 0f;
+        for (var i = 0; i < 120; i++)
+        {
+            s.Host.Step();
+            var off = h.Bodies["Head"].Position.X - h.Bones["Head"].Position.X - rest;
+            far = MathF.Max(far, off);
+            if (far > 0.05f && off < past) past = off;
+            if (past < -0.01f) again = MathF.Max(again, off);
+        }
+        Assert.True(far > 0.05f, $"the blow moved the head only {far:F3} m");
+        if (wobbles)
+            Assert.True(past < -0.5f * far && again > 0.2f * far, $"after {far:F3} m the head swung back {past:F3} and again {again:F3}");
+        else
+            Assert.True(past > -0.45f * far && again < 0.15f * far, $"a damped head swung back {past:F3} and again {again:F3} after {far:F3} m");
+        s.Seconds(2f);
+        Assert.True(h.Error("Head") < 0.05f, $"the head did not come back: {h.Error("Head"):F3} m off");
     }
 
     [Theory]

@@ -83,11 +83,14 @@ public sealed class CharacterFactory
         var scooter = ScooterBuilder.Build(root.Transform, grip, deckWidth, look, paint);
         paint.Finish();
 
+        // The targets' depth is their parent's: in a duel the parent takes the other fighter's head
+        // depth, and the hands must reach to it, not to a grip's length beyond it.
         var targets = Child(root.Transform, TargetPointsName);
+        targets.LocalPosition = new Vector3(0f, 0f, grip.Z);
         var leftTarget = Child(targets, "LHand Target");
-        leftTarget.LocalPosition = leftHand;
+        leftTarget.LocalPosition = leftHand with { Z = leftHand.Z - grip.Z };
         var rightTarget = Child(targets, "RHand Target");
-        rightTarget.LocalPosition = rightHand;
+        rightTarget.LocalPosition = rightHand with { Z = rightHand.Z - grip.Z };
 
         var headTop = root.Transform.InverseTransformPoint(skeleton[Head].Position).Y + 2f * metrics.HeadRadius;
         var lookPoint = Child(root.Transform, LookPointName);

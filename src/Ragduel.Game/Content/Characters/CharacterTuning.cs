@@ -47,6 +47,18 @@ public static class CharacterTuning
     public const float CalfResist = 0.9f;
     public const float FootResist = 0.9f;
 
+    // Muscles: how fast a body turns back to its pose (per second at weight 1) and how much it
+    // overshoots on the way. Under critical damping a struck head would just ease back; a little
+    // less lets it snap back and wobble. An opponent's free upper body stands on these muscles alone.
+    public const float MuscleRate = 30f;
+    public const float MuscleDamping = 0.35f;
+
+    // Muscle weights per part where 1 is not right: the spine and neck hold a free upper body up
+    // in its pose, the wrists keep the hammer pointing where the arm points.
+    public const float SpineMuscle = 1f;
+    public const float NeckMuscle = 1f;
+    public const float WristMuscle = 2f;
+
     // Body masses in kilograms for the average-sized rider; bigger riders weigh more.
     public const float PelvisMass = 9f;
     public const float SpineMass = 7f;

@@ -16,15 +16,15 @@ public static class RagdollBuilder
     public static IReadOnlyList<RagdollPart> Parts { get; } =
     [
         new(Pelvis, null, T.PelvisMass, T.PelvisResist, false, false),
-        new(Spine, Pelvis, T.SpineMass, T.SpineResist, false, false),
-        new(Chest, Spine, T.ChestMass, T.ChestResist, false, true),
-        new(Head, Chest, T.HeadMass, T.HeadResist, false, true),
+        new(Spine, Pelvis, T.SpineMass, T.SpineResist, false, false, T.SpineMuscle),
+        new(Chest, Spine, T.ChestMass, T.ChestResist, false, true, T.SpineMuscle),
+        new(Head, Chest, T.HeadMass, T.HeadResist, false, true, T.NeckMuscle),
         new(LUpperArm, Chest, T.UpperArmMass, T.UpperArmResist, false, false),
         new(LForearm, LUpperArm, T.ForearmMass, T.ForearmResist, true, false),
-        new(LHand, LForearm, T.HandMass, T.HandResist, false, false),
+        new(LHand, LForearm, T.HandMass, T.HandResist, false, false, T.WristMuscle),
         new(RUpperArm, Chest, T.UpperArmMass, T.UpperArmResist, false, false),
         new(RForearm, RUpperArm, T.ForearmMass, T.ForearmResist, true, false),
-        new(RHand, RForearm, T.HandMass, T.HandResist, false, false),
+        new(RHand, RForearm, T.HandMass, T.HandResist, false, false, T.WristMuscle),
         new(LThigh, Pelvis, T.ThighMass, T.ThighResist, false, false),
         new(LCalf, LThigh, T.CalfMass, T.CalfResist, true, false),
         new(LFoot, LCalf, T.FootMass, T.FootResist, false, false),
@@ -71,6 +71,9 @@ public static class RagdollBuilder
             builder.Add(pin, rb);
         }
         var puppet = builder.Build(puppetRoot.SceneObject);
+        for (var i = 0; i < Parts.Count; i++) puppet.Muscles[i].MuscleWeight = Parts[i].Muscle;
+        puppet.MuscleRate = T.MuscleRate;
+        puppet.MuscleDamping = T.MuscleDamping;
         return new Result(puppet, bodies, pins);
     }
 

@@ -11,13 +11,14 @@ namespace Ragduel.Game.Content;
 public static class WeaponBuilder
 {
     /// <summary>From the fist to the middle of the hammer's head, in metres.</summary>
-    public const float Reach = 0.75f;
+    public const float Reach = 1.0f;
 
     /// <summary>
-    /// How far the hammer is turned back from the forearm's line, in degrees: an arm reaching for
-    /// the other lane points forward as well as sideways, and the hammer should point across.
+    /// How far the hammer is turned back from the forearm's line, in degrees. The hand reaches for
+    /// the other fighter's head at its own depth, so the arm already points across and the hammer
+    /// carries its line on: turned back it would strike behind the head.
     /// </summary>
-    public const float SweepBack = 35f;
+    public const float SweepBack = 0f;
 
     /// <summary>Path of the hammer's head under the hand's body.</summary>
     public const string HeadPath = "Weapon/Head";

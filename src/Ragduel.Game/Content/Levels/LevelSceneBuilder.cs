@@ -71,8 +71,13 @@ public static class LevelSceneBuilder
         return level;
     }
 
-    private static PhysicsController Equip(SceneObject character, bool isPlayer) =>
-        FighterGear.Equip(character, character.GetComponent<CharacterParts>()!, isPlayer);
+    private static PhysicsController Equip(SceneObject character, bool isPlayer)
+    {
+        var fighter = FighterGear.Equip(character, character.GetComponent<CharacterParts>()!, isPlayer);
+        // The emoji pops over the head wherever the duel has bent it, not at standing height.
+        HeadAnchor.Attach(fighter.pointForEffect, fighter.Head_Puppet.Transform);
+        return fighter;
+    }
 
     private static void BuildScenery(Transform parent, LevelLayout layout)
     {

@@ -62,11 +62,14 @@ public static class DuelTuning
     /// <summary>Where the duel camera aims, from the look point: between the two lanes, a little ahead.</summary>
     public static readonly Vector3 DuelAimOffset = new(-0.6f, -0.25f, 1.2f);
 
-    /// <summary>Final camera's place relative to the look point: in front of the podium, facing the winner.</summary>
-    public static readonly Vector3 FinalCameraOffset = new(-1.4f, 0.9f, 3.6f);
+    /// <summary>
+    /// Final camera's place relative to the look point: ahead and to the left of the winner, beside the
+    /// podium steps rather than behind them, so nothing stands between it and the winner.
+    /// </summary>
+    public static readonly Vector3 FinalCameraOffset = new(-3.3f, 1.6f, 2f);
 
-    /// <summary>Where the final camera aims, from the look point.</summary>
-    public static readonly Vector3 FinalAimOffset = new(0f, -0.2f, 0f);
+    /// <summary>Where the final camera aims, from the look point: past the winner toward the jury, so the winner and the raised score cards share the frame.</summary>
+    public static readonly Vector3 FinalAimOffset = new(0.8f, -0.3f, -1f);
 
     /// <summary>Seconds of damping of both cameras' positions.</summary>
     public const float CameraDamping = 0.25f;

@@ -87,7 +87,7 @@ public static class PodiumBuilder
             jury.Add(JuryBuilder.Build(end.Transform, JuryBuilder.Judges[i], at, facing, bodyMachine, faceMachine));
         }
 
-        var paparazzi = Paparazzi(end.Transform, solid, layout);
+        var paparazzi = Paparazzi(end.Transform, solid, layout, (deskCentre, -toSpot, across));
 
         var win = new SceneObject("WinEffects", end.Transform);
         win.Transform.Position = new Vector3(PhysicsController.PlayerLaneX, 0f, podiumZ);
@@ -110,7 +110,7 @@ public static class PodiumBuilder
     }
 
     // Photographers in two rows beside the track, cameras held high; the flashes go off among them.
-    private static PaparazziEffects Paparazzi(Transform parent, MeshBatch solid, LevelLayout layout)
+    private static PaparazziEffects Paparazzi(Transform parent, MeshBatch solid, LevelLayout layout, (Vector3 Centre, Vector3 Back, Vector3 Across) crowd)
     {
         var holder = new SceneObject("Paparazzi", parent);
         var effects = holder.AddComponent<PaparazziEffects>();
@@ -138,10 +138,12 @@ public static class PodiumBuilder
             One(-2.9f, z);
             One(2.9f, z + PaparazziStep * 0.5f);
         }
-        // A crowd of them at the finish.
+        // A crowd of them behind the jury's desk: the final view sees their flashes over the jury's
+        // heads, and the final camera's way in along the left of the track stays clear.
         for (var i = 0; i < 4; i++)
         {
-            One(-2.6f - (i % 2) * 0.6f, layout.FinishZ + 1.5f + i * 1.1f);
+            var at = crowd.Centre + crowd.Back * (1.7f + (i % 2) * 0.45f) + crowd.Across * ((i - 1.5f) * 1.05f);
+            One(at.X, at.Z);
         }
         return effects;
     }

@@ -38,6 +38,10 @@ public static class OverlayBuilder
         var (final, next, retry) = BuildFinalWindow(root.Transform, coin);
         main.FinalWindow = final;
         var bonus = BuildBonusWindow(root.Transform, coin);
+        // The counter and its flying coins draw over the result windows' dimmer, so the player sees the
+        // reward count up while the window is open.
+        moneyBar.Transform.SetSiblingIndex(root.Transform.ChildCount - 1);
+        coins.Transform.SetSiblingIndex(root.Transform.ChildCount - 1);
         var error = BuildErrorOverlay(root.Transform);
 
         return new LevelOverlay
@@ -231,7 +235,8 @@ public static class OverlayBuilder
         Paint(card, OverlayStyle.Card, OverlayStyle.CardRadius);
         var head = Element(card.Transform, "Header", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(800f, 190f), pivot: new Vector2(0.5f, 1f));
         Paint(head, header, OverlayStyle.CardRadius - 16f);
-        Text(head.Transform, "Title", title, OverlayStyle.TitleSize, OverlayStyle.Text, Center, Vector2.Zero, new Vector2(760f, 170f), outline: 5f);
+        // Narrower than the header, so a long title that shrinks to fit keeps a margin to its ends.
+        Text(head.Transform, "Title", title, OverlayStyle.TitleSize, OverlayStyle.Text, Center, Vector2.Zero, new Vector2(700f, 170f), outline: 5f);
         Text(card.Transform, "Subtitle", subtitle, OverlayStyle.BodySize, OverlayStyle.MutedText, new Vector2(0.5f, 1f), new Vector2(0f, -265f), new Vector2(760f, 80f));
         Text(card.Transform, "Caption", "REWARD", OverlayStyle.BodySize, OverlayStyle.MutedText, Center, new Vector2(0f, 95f), new Vector2(600f, 70f));
         var icon = Element(card.Transform, "CoinIcon", Center, new Vector2(-120f, -20f), new Vector2(140f, 140f));

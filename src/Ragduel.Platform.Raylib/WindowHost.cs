@@ -163,14 +163,17 @@ public sealed class WindowHost
             Engine.Update((float)dt);
             var t1 = Stopwatch.GetTimestamp();
 
-            var isLast = (Options.Frames is { } n && FramesDrawn + 1 >= n) || (Options.Seconds is { } s && now >= s);
+            var atMoment = Options.ScreenshotWhen?.Invoke() == true;
+            var isLast = (Options.Frames is { } n && FramesDrawn + 1 >= n) || (Options.Seconds is { } s && now >= s) || atMoment;
+            // With a moment to wait for, a run that hits its limit first saves nothing rather than the wrong frame.
+            var save = screenshot is not null && (Options.ScreenshotWhen is null ? isLast : atMoment);
             Raylib_cs.Raylib.BeginDrawing();
             Renderer!.Draw(Engine);
             var sceneMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
             foreach (var p in plugins) p.DrawOverlay(this);
             var drawMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
             if (ShowFrameStats) statsOverlay.Draw(Timings, Renderer);
-            if (isLast && screenshot is not null) ScreenshotWritten = SaveScreenshot(screenshot);
+            if (save) ScreenshotWritten = SaveScreenshot(screenshot!);
             Raylib_cs.Raylib.EndDrawing();
             FramesDrawn++;
 

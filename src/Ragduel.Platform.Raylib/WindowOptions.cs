@@ -22,6 +22,12 @@ public sealed record WindowOptions
     /// <summary>Save the last frame of a run limited by frames or seconds as PNG here.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>
+    /// Asked once a frame after the game moved: the first frame it says true is saved to
+    /// <see cref="ScreenshotPath"/> and ends the run; frame and time limits still stop it earlier, without a screenshot.
+    /// </summary>
+    public Func<bool>? ScreenshotWhen { get; init; }
+
     /// <summary>Ignore the target frame rate and draw as fast as possible (for benchmarks).</summary>
     public bool Uncapped { get; init; }
 

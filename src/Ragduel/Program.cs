@@ -23,12 +23,17 @@ public static class Program
         var reset = new Option<bool>("--reset") { Description = "Start over with a fresh record." };
         var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers." };
         var screenshot = new Option<string?>("--screenshot") { Description = "With --frames: save the last frame as PNG." };
+        var screenshotAt = new Option<string?>("--screenshot-at")
+        {
+            Description = "With --screenshot: save the frame of a moment of play instead of the last one: "
+                + string.Join(", ", ScreenshotMoment.Known.Keys) + ", each optionally +FRAMES later.",
+        };
         var size = new Option<string?>("--size") { Description = "Window size as WxH (default 540x960)." };
         var gallery = new Option<bool>("--gallery") { Description = "Show every character skin side by side." };
 
         var root = new RootCommand("Ragduel: physics duels between ragdolls on scooters.")
         {
-            headless, frames, seconds, autoplay, style, levels, dataDir, reset, seed, screenshot, size, gallery,
+            headless, frames, seconds, autoplay, style, levels, dataDir, reset, seed, screenshot, screenshotAt, size, gallery,
         };
         root.SetAction(parse =>
         {
@@ -44,6 +49,7 @@ public static class Program
                 Reset = parse.GetValue(reset),
                 Seed = parse.GetValue(seed),
                 Screenshot = parse.GetValue(screenshot),
+                ScreenshotAt = parse.GetValue(screenshotAt),
                 Size = parse.GetValue(size),
                 Gallery = parse.GetValue(gallery),
             };

@@ -15,6 +15,9 @@ public sealed class RunOptions
     public bool Reset { get; init; }
     public int? Seed { get; init; }
     public string? Screenshot { get; init; }
+
+    /// <summary>Developer option: save the screenshot at this moment of play (see <see cref="ScreenshotMoment"/>).</summary>
+    public string? ScreenshotAt { get; init; }
     public string? Size { get; init; }
     public bool Gallery { get; init; }
 }

@@ -14,9 +14,23 @@ public static class WindowRun
             Console.Error.WriteLine(error);
             return 1;
         }
-        if (options.Screenshot is not null && options.Frames is null && options.Seconds is null)
+        ScreenshotMoment? moment = null;
+        if (options.ScreenshotAt is { } at)
         {
-            Console.Error.WriteLine("--screenshot saves the last frame of a limited run: add --frames N or --seconds S.");
+            if (options.Screenshot is null)
+            {
+                Console.Error.WriteLine("--screenshot-at needs --screenshot FILE to save the frame to.");
+                return 1;
+            }
+            if (!ScreenshotMoment.TryParse(at, out moment, out var why))
+            {
+                Console.Error.WriteLine(why);
+                return 1;
+            }
+        }
+        else if (options.Screenshot is not null && options.Frames is null && options.Seconds is null)
+        {
+            Console.Error.WriteLine("--screenshot saves the last frame of a limited run: add --frames N, --seconds S or --screenshot-at MOMENT.");
             return 1;
         }
         var host = new WindowHost(engine, new WindowOptions
@@ -26,6 +40,7 @@ public static class WindowRun
             Frames = options.Frames,
             Seconds = options.Seconds,
             ScreenshotPath = options.Screenshot,
+            ScreenshotWhen = moment is null ? null : moment.Reached,
             Antialiasing = WantsAntialiasing(),
         });
         // Overlay, pointer and audio plugins join the host here.

@@ -16,8 +16,9 @@ public sealed class Autopilot : IEngineSystem
     private const float EngageAhead = 0.6f;
 
     // Good swings: a hammer blow, raised above the head on the player's side and brought down
-    // through it, a stroke each way.
-    private const float GoodStroke = 0.2f;
+    // through it, a stroke each way. Short strokes: the hand lags its target, so a quick turn
+    // round keeps the hammer sweeping through the head instead of resting beside it.
+    private const float GoodStroke = 0.15f;
     private const float WindupX = 0.2f;
     private const float WindupY = 0.2f;
     private const float ThroughX = -0.2f;
@@ -33,8 +34,9 @@ public sealed class Autopilot : IEngineSystem
     private const float MinPause = 1f;
     private const float MaxPause = 3f;
 
-    // How far the hand's target may run ahead of the hand itself, in metres.
-    private const float MaxLead = 0.35f;
+    // How far the hand's target may run ahead of the hand itself, in metres: far enough that the
+    // hand swings through at speed, short of dragging the finger off the screen.
+    private const float MaxLead = 0.6f;
 
     // Fastest finger movement, in pixels per frame, and the margin that makes it lift and grip again.
     private const float MaxPixelsPerFrame = 160f;

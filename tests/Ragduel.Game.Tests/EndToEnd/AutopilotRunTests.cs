@@ -51,7 +51,7 @@ public sealed class AutopilotRunTests : IDisposable
         Assert.Equal(results.Count - wins.Count, progression.Count(c => c.StartsWith("AddProgressionEvent Fail")));
     }
 
-    [Fact(Skip = "The autopilot wins about one level in five: its hammer reaches the opponent's head in the first seconds of a duel, then the opponent's free upper body slumps out of reach. Needs the duel's reach and the opponent's posture looked at together.")]
+    [Fact]
     public void SwingingWellWinsAtLeastFourOfTheFirstFiveLevels()
     {
         var results = Play(5, AutopilotStyle.Good);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Ragduel.Platform;
 using Layouts = Ragduel.Game.Content.LevelLayouts;
 using SceneBuilder = Ragduel.Game.Content.LevelSceneBuilder;
@@ -56,6 +57,37 @@ public sealed class LevelScenesTests
         Assert.Contains(colliders, c => !c.IsTrigger && c.AttachedRigidbody is null && c.SceneObject.Name == "Ground");
         Assert.NotNull(UI_MainCanvas.Instance);
         Assert.NotNull(Camera.Main);
+    }
+
+    [Fact]
+    public void AnEngagedOpponentStandsUpInItsDuelAndJabsAtThePlayerNowAndThen()
+    {
+        var (engine, level) = Load("Level_1_1");
+        var host = new HeadlessHost(engine);
+        level.StartGame();
+        var opponent = level.opponents[0];
+        Assert.True(host.RunUntil(() => opponent.ik_RHand, maxFrames: 60 * 10), "the duel never started");
+        var me = level.player.physicsController;
+        var target = opponent.RHand_TargetPoint;
+        var rest = target.LocalPosition;
+        var reach = 0f;
+        var back = 0;
+        var lowestHead = float.MaxValue;
+        var pelvis = opponent.puppet.Muscles[0].Body;
+        // Game time runs slow while the first duel's hint shows and nobody drags.
+        for (var i = 0; i < 60 * 20 && opponent.ik_RHand; i++)
+        {
+            host.Step();
+            // Toward the player's lane, measured in the fighter's own space.
+            reach = MathF.Max(reach, target.LocalPosition.X - rest.X);
+            if (Vector3.Distance(target.LocalPosition, rest) < 1e-4f) back++;
+            lowestHead = MathF.Min(lowestHead, opponent.Head_Puppet.Position.Y - pelvis.Position.Y);
+        }
+        Assert.True(reach > 0.3f, $"the right hand reached out only {reach:F2} m");
+        Assert.True(back > 60, "the hand never came back to rest between jabs");
+        // Spine and head hang free of their pins, yet the upper body stays up over the hips.
+        Assert.True(lowestHead > 0.3f, $"the head sank to {lowestHead:F2} m over the hips");
+        Assert.True(me.hp > 0f);
     }
 
     [Fact]

@@ -23,6 +23,7 @@ public static class FighterGear
         fighter.ui_widget = OverlayBuilder.AddHealthBar(root.Transform, fighter.Head_Puppet.Transform, isPlayer, HealthBarLift);
         // The player swings with the left hand.
         if (isPlayer) WeaponBuilder.Attach(fighter.LHand_Puppet, left: true, PlayerHammer, PlayerHandle);
+        else root.AddComponent<OpponentJabs>().fighter = fighter;
         return fighter;
     }
 }

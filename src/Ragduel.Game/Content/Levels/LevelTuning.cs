@@ -34,6 +34,14 @@ public static class LevelTuning
     /// <summary>From the finish line to the winner's spot on the podium.</summary>
     public const float PodiumBeyondFinish = 6f;
 
+    // An engaged opponent's jabs at the player: the first comes a moment after the duel starts,
+    // then one every few seconds, each out and back within a short stroke.
+    public const float FirstJabMin = 0.8f;
+    public const float FirstJabMax = 2f;
+    public const float JabPauseMin = 1.5f;
+    public const float JabPauseMax = 3.5f;
+    public const float JabSeconds = 0.5f;
+
     /// <summary>Contact speed at or above which a hard impact hurts.</summary>
     public const float HardImpactSpeed = 10f;
 

@@ -1,0 +1,63 @@
+using System.Numerics;
+using Ragduel.Platform;
+
+namespace Ragduel.Game.Content;
+
+/// <summary>
+/// An engaged opponent's right hand does not only wait at the player's head depth: now and then it
+/// jabs out at the player's head and comes back, so the player's arm and hammer get knocked about
+/// and the player takes a hit now and then. Moves only the hand's IK target, and only while the
+/// fighter's duel drives that hand.
+/// </summary>
+public sealed class OpponentJabs : Behaviour
+{
+    /// <summary>The opponent whose right hand jabs.</summary>
+    public PhysicsController fighter = null!;
+
+    private Vector3 rest;
+    private bool resting;
+    private float wait;
+    private float jab = -1f;
+
+    protected override void Update()
+    {
+        if (!fighter.Alive || !fighter.ik_RHand)
+        {
+            resting = false;
+            jab = -1f;
+            return;
+        }
+        var target = fighter.RHand_TargetPoint;
+        if (!resting)
+        {
+            // Where the duel left the hand: it comes back here after every jab.
+            rest = target.LocalPosition;
+            resting = true;
+            wait = GameRandom.Range(LevelTuning.FirstJabMin, LevelTuning.FirstJabMax);
+        }
+        var dt = GameTime.DeltaTime;
+        if (jab < 0f)
+        {
+            wait -= dt;
+            if (wait > 0f) return;
+            jab = 0f;
+        }
+        jab += dt;
+        var done = jab >= LevelTuning.JabSeconds;
+        var level = LevelManager.Instance;
+        var other = EngineObject.Alive(level) ? level!.CurrentOpponent(fighter) : null;
+        if (done || other is null)
+        {
+            target.LocalPosition = rest;
+            jab = -1f;
+            wait = GameRandom.Range(LevelTuning.JabPauseMin, LevelTuning.JabPauseMax);
+            return;
+        }
+        // Out and back in one smooth stroke; only across and up, the depth stays the duel's.
+        var parent = target.Parent!;
+        var from = parent.TransformPoint(rest);
+        var reach = MathF.Sin(MathF.PI * jab / LevelTuning.JabSeconds);
+        var at = Vector3.Lerp(from, other.GetHeadTransform().Position, reach);
+        target.Position = new Vector3(at.X, at.Y, target.Position.Z);
+    }
+}

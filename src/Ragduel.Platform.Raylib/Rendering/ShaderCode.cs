@@ -2,7 +2,7 @@ namespace Ragduel.Platform.Raylib;
 
 /// <summary>
 /// Our GLSL 330 programs. The lit one: one sun (diffuse and a soft rim of sky light), hemispheric
-/// ambient, emission added after lighting, a 3×3 filtered shadow map from the sun and
+/// ambient, emission added after lighting, a four-tap filtered shadow map from the sun and
 /// exponential-squared fog toward the horizon colour.
 /// </summary>
 internal static class ShaderCode
@@ -58,14 +58,17 @@ internal static class ShaderCode
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             // Surfaces turned from the sun need more bias, or they shadow themselves in stripes.
             float bias = max(0.003 * (1.0 - ndl), 0.0009);
+            // Four taps on a rotated grid soften the edge nearly as well as nine, at under half the
+            // cost per pixel, which is what a frame drawn in software pays for most.
             float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                    lit += (p.z - bias > texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(-0.4, -1.2) * shadowTexel).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(1.2, -0.4) * shadowTexel).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(0.4, 1.2) * shadowTexel).r) ? 0.0 : 1.0;
+            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(-1.2, 0.4) * shadowTexel).r) ? 0.0 : 1.0;
             // Fade out near the edge of the shadowed square so its border never shows.
             vec2 edge = min(p.xy, 1.0 - p.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
-            return mix(1.0, lit / 9.0, fade);
+            return mix(1.0, lit / 4.0, fade);
         }
 
         void main()
@@ -73,7 +76,8 @@ internal static class ShaderCode
             vec3 n = normalize(fragNormal);
             vec3 base = colDiffuse.rgb * fragColor.rgb;
             float ndl = max(dot(n, sunDir), 0.0);
-            float sun = (useShadow != 0) ? sunVisibility(n, ndl) : 1.0;
+            // Away from the sun there is no sunlight to shadow: skip the map.
+            float sun = (useShadow != 0 && ndl > 0.0) ? sunVisibility(n, ndl) : 1.0;
             sun = mix(1.0, sun, shadowStrength);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
             // A soft rim of sky light keeps silhouettes readable against the track.

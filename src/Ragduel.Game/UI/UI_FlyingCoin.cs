@@ -41,12 +41,19 @@ public sealed class UI_FlyingCoin : Behaviour
         MyRect.AnchoredPosition = next;
 
         if (Vector2.Distance(next, Trg) >= UiTuning.CoinArriveDistance) return;
-        var manager = GameManager.Instance;
-        if (Alive(manager))
-        {
-            manager.playerData.coins += monetaryValue;
-            monetaryValue = 0;
-        }
+        Pay();
         Destroy(SceneObject);
+    }
+
+    // A coin still flying when its level is left (the player clicked on first) pays as it goes:
+    // the player saw it won.
+    protected override void OnDestroy() => Pay();
+
+    private void Pay()
+    {
+        var manager = GameManager.Instance;
+        if (monetaryValue == 0 || !Alive(manager)) return;
+        manager.playerData.coins += monetaryValue;
+        monetaryValue = 0;
     }
 }

@@ -93,6 +93,25 @@ public sealed class CoinTests
     }
 
     [Fact]
+    public void CoinStillFlyingWhenItsLevelGoesPaysOnce()
+    {
+        var world = new UiWorld();
+        world.AddCamera(Vector3.Zero);
+        var manager = world.AddGameManager(coins: 40);
+        var overlay = OverlayBuilder.Build(1);
+        world.Host.Step();
+        var coin = SpawnCoin(overlay, 500f);
+        world.Host.Step(10);
+
+        // The player clicked on before it landed: the level's overlay goes with the coin in it.
+        EngineObject.Destroy(coin.SceneObject.Transform.Root.SceneObject);
+        world.Host.Step(120);
+
+        Assert.False(EngineObject.Alive(coin));
+        Assert.Equal(45, manager.playerData.coins);
+    }
+
+    [Fact]
     public void CoinArrivingWithoutAGameManagerIsRemovedWithoutPaying()
     {
         var world = new UiWorld();

@@ -50,7 +50,7 @@ public static class HumanoidRig
     public static IEnumerable<string> FaceBones => FaceParts.Prepend(Face);
 
     /// <summary>The visual skeleton for <paramref name="p"/>: object names (with "Bip001 "), parents and rest offsets.</summary>
-    public static IReadOnlyList<BoneSpec> Describe(HumanoidProportions p)
+    public static IReadOnlyList<BoneDefinition> Describe(HumanoidProportions p)
     {
         var h = p.Height;
         var leg = h * p.LegLength;
@@ -84,19 +84,19 @@ public static class HumanoidRig
             _ => throw new ArgumentOutOfRangeException(nameof(bone), bone, "Not a body bone."),
         };
 
-        var specs = new List<BoneSpec>(Tree.Length + FaceParts.Length + 1);
+        var bones = new List<BoneDefinition>(Tree.Length + FaceParts.Length + 1);
         foreach (var (bone, parent) in Tree)
-            specs.Add(new BoneSpec(RigNames.Visual(bone), parent is null ? null : RigNames.Visual(parent), Offset(bone)));
+            bones.Add(new BoneDefinition(RigNames.Visual(bone), parent is null ? null : RigNames.Visual(parent), Offset(bone)));
 
         // The face sits on the front of the head; its parts scale with the head.
-        specs.Add(new BoneSpec(Face, RigNames.Visual(Head), new Vector3(0f, head * 0.055f, head * 0.06f)));
-        specs.Add(new BoneSpec(LEyelid, Face, new Vector3(-head * 0.02f, head * 0.012f, 0f)));
-        specs.Add(new BoneSpec(REyelid, Face, new Vector3(head * 0.02f, head * 0.012f, 0f)));
-        specs.Add(new BoneSpec(LMouthCorner, Face, new Vector3(-head * 0.014f, -head * 0.03f, 0f)));
-        specs.Add(new BoneSpec(RMouthCorner, Face, new Vector3(head * 0.014f, -head * 0.03f, 0f)));
-        specs.Add(new BoneSpec(LBrow, Face, new Vector3(-head * 0.02f, head * 0.03f, 0f)));
-        specs.Add(new BoneSpec(RBrow, Face, new Vector3(head * 0.02f, head * 0.03f, 0f)));
-        return specs;
+        bones.Add(new BoneDefinition(Face, RigNames.Visual(Head), new Vector3(0f, head * 0.055f, head * 0.06f)));
+        bones.Add(new BoneDefinition(LEyelid, Face, new Vector3(-head * 0.02f, head * 0.012f, 0f)));
+        bones.Add(new BoneDefinition(REyelid, Face, new Vector3(head * 0.02f, head * 0.012f, 0f)));
+        bones.Add(new BoneDefinition(LMouthCorner, Face, new Vector3(-head * 0.014f, -head * 0.03f, 0f)));
+        bones.Add(new BoneDefinition(RMouthCorner, Face, new Vector3(head * 0.014f, -head * 0.03f, 0f)));
+        bones.Add(new BoneDefinition(LBrow, Face, new Vector3(-head * 0.02f, head * 0.03f, 0f)));
+        bones.Add(new BoneDefinition(RBrow, Face, new Vector3(head * 0.02f, head * 0.03f, 0f)));
+        return bones;
     }
 
     /// <summary>Lengths a skin needs to size its meshes: the hand, the foot and the head (skull height).</summary>
@@ -127,12 +127,12 @@ public static class HumanoidRig
     public static HumanoidSkeleton Build(Transform root, HumanoidProportions proportions)
     {
         var made = new Dictionary<string, Transform>(StringComparer.Ordinal);
-        foreach (var spec in Describe(proportions))
+        foreach (var definition in Describe(proportions))
         {
-            var parent = spec.Parent is null ? root : made[spec.Parent];
-            var bone = new SceneObject(spec.Name, parent).Transform;
-            bone.LocalPosition = spec.RestPosition;
-            made.Add(spec.Name, bone);
+            var parent = definition.Parent is null ? root : made[definition.Parent];
+            var bone = new SceneObject(definition.Name, parent).Transform;
+            bone.LocalPosition = definition.RestPosition;
+            made.Add(definition.Name, bone);
         }
         return new HumanoidSkeleton(root, made, proportions);
     }

@@ -12,7 +12,7 @@ public sealed record LevelLayout
     public required LevelTheme Theme { get; init; }
 
     /// <summary>The queue in track order, nearest first.</summary>
-    public required IReadOnlyList<OpponentSpec> Opponents { get; init; }
+    public required IReadOnlyList<OpponentSlot> Opponents { get; init; }
 
     /// <summary>Where the finish line crosses the track.</summary>
     public required float FinishZ { get; init; }

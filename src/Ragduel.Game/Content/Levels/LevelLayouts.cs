@@ -26,11 +26,11 @@ public static class LevelLayouts
         var theme = LevelThemes.All[(number - 1) % LevelThemes.All.Count];
 
         var count = LevelTuning.OpponentCount(number);
-        var opponents = new List<OpponentSpec>(count);
+        var opponents = new List<OpponentSlot>(count);
         for (var i = 0; i < count; i++)
         {
             var z = LevelTuning.FirstOpponentZ + i * LevelTuning.OpponentSpacing;
-            opponents.Add(new OpponentSpec(OpponentPalette.Draw(random, i + 1), z));
+            opponents.Add(new OpponentSlot(OpponentPalette.Draw(random, i + 1), z));
         }
         var finishZ = LevelTuning.FinishZ(opponents[^1].Z, count);
 

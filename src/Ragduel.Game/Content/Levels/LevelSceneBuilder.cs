@@ -42,10 +42,10 @@ public static class LevelSceneBuilder
             .Spawn(new Vector3(PhysicsController.PlayerLaneX, 0f, 0f), Quaternion.Identity, fighters.Transform);
         Equip(player, isPlayer: true);
         var opponents = new List<PhysicsController>();
-        foreach (var spec in layout.Opponents)
+        foreach (var slot in layout.Opponents)
         {
-            var opponent = factory.OpponentTemplate(spec.Look)
-                .Spawn(new Vector3(PhysicsController.OpponentLaneX, 0f, spec.Z), Quaternion.Identity, fighters.Transform);
+            var opponent = factory.OpponentTemplate(slot.Look)
+                .Spawn(new Vector3(PhysicsController.OpponentLaneX, 0f, slot.Z), Quaternion.Identity, fighters.Transform);
             opponents.Add(Equip(opponent, isPlayer: false));
         }
         var playerController = player.GetComponent<PlayerController>()!;

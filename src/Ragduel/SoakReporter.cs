@@ -29,6 +29,7 @@ public sealed class SoakReporter : IEngineSystem, IDisposable
     private readonly RunLedger ledger;
     private readonly string? settingsPath;
     private readonly int memoryBaseLevel;
+    private readonly List<MemorySample> memory = new();
     private MemorySample? memoryBase;
     private MemorySample? memoryEnd;
     private LedgerCheck? check;
@@ -61,6 +62,9 @@ public sealed class SoakReporter : IEngineSystem, IDisposable
     /// <summary>The level after which memory is first measured, in runs of at least twice as many.</summary>
     public const int MemoryBaseLevel = 50;
 
+    /// <summary>Levels between the memory measurements of the trend line.</summary>
+    public const int MemoryTrendEvery = 250;
+
     /// <summary>Most that memory may grow from the early level to the end, as a share.</summary>
     public const double MemoryGrowthAllowed = 0.10;
 
@@ -83,8 +87,12 @@ public sealed class SoakReporter : IEngineSystem, IDisposable
         if (won) Won++;
         else Lost++;
         var done = Won + Lost;
-        if (done == memoryBaseLevel) memoryBase = Measure(done);
-        if (done == levels) memoryEnd = Measure(done);
+        // Every few hundred levels too, so growth that stops (caches filling) tells from growth that goes on.
+        if (done != memoryBaseLevel && done != levels && done % MemoryTrendEvery != 0) return;
+        var sample = Measure(done);
+        memory.Add(sample);
+        if (done == memoryBaseLevel) memoryBase = sample;
+        if (done == levels) memoryEnd = sample;
     }
 
     /// <summary>The record check, once the run has ended; null before.</summary>
@@ -163,6 +171,7 @@ public sealed class SoakReporter : IEngineSystem, IDisposable
         text.AppendLine(c, $"  frames      {costs.Count} in {seconds:F1} s, {gameSeconds / Math.Max(seconds, 1e-9):F0}x real time");
         text.AppendLine(c, $"  frame cost  p50 {costs.Percentile(50):F3} ms · p90 {costs.Percentile(90):F3} ms · p99 {costs.Percentile(99):F3} ms · p99.9 {costs.Percentile(99.9):F3} ms · max {costs.MaxMilliseconds:F3} ms");
         text.AppendLine(MemoryText());
+        if (memory.Count > 2) text.AppendLine("  memory by   " + string.Join(" · ", memory.Select(m => string.Create(CultureInfo.InvariantCulture, $"{m.Level}: {Mb(m.Managed)} / {Mb(m.WorkingSet)}"))) + " (managed / working set)");
         text.AppendLine(c, $"  log         {engine.Log.ErrorCount} error lines, {engine.Log.WarningCount} warnings");
         if (check is { } k)
         {

@@ -144,12 +144,16 @@ public sealed class BadStoredFileTests
 
             AssertWholeRecordStored(game, log);
             var settings = game.Settings();
-            var readable = JsonRecords.FromJson<PlayerData>(c.Text) is not null;
+            var read = JsonRecords.FromJson<PlayerData>(c.Text);
+            var readable = read is not null;
             var warnings = log.Messages(LogLevel.Warning).Where(m => m.Contains("player record", StringComparison.Ordinal)).ToList();
             // An empty text is no record at all: a fresh start with nothing to keep.
             if (readable || c.Text.Length == 0)
             {
-                Assert.Empty(warnings);
+                // A record naming another key is moved home to "PlayerData", saying so once.
+                var movedHome = read is { key.Length: > 0 } && read.key != "PlayerData";
+                Assert.Equal(movedHome ? 1 : 0, warnings.Count);
+                if (movedHome) Assert.Equal("PlayerData", game.StoredRecord().key);
                 Assert.False(settings.TryGetProperty(PlayerData.UnreadableKey("PlayerData"), out _));
             }
             else

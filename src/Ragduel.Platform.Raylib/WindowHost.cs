@@ -128,6 +128,7 @@ public sealed class WindowHost
 
     private int Loop()
     {
+        var screenshotTried = false;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed.TotalSeconds;
         var screenshot = Options.ScreenshotPath is { } path ? Path.GetFullPath(path) : null;
@@ -173,7 +174,11 @@ public sealed class WindowHost
             foreach (var p in plugins) p.DrawOverlay(this);
             var drawMs = Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
             if (ShowFrameStats) statsOverlay.Draw(Timings, Renderer);
-            if (save) ScreenshotWritten = SaveScreenshot(screenshot!);
+            if (save)
+            {
+                ScreenshotWritten = SaveScreenshot(screenshot!);
+                screenshotTried = true;
+            }
             Raylib_cs.Raylib.EndDrawing();
             FramesDrawn++;
 
@@ -184,7 +189,8 @@ public sealed class WindowHost
 
         if (screenshot is not null && !ScreenshotWritten)
         {
-            Engine.Log.Warning($"No screenshot was written to '{screenshot}' (the run ended before its last frame).");
+            // A failed write has said so already; only a run that never reached its frame needs a word.
+            if (!screenshotTried) Engine.Log.Warning($"No screenshot was written to '{screenshot}' (the run ended before its last frame).");
             return 1;
         }
         return 0;

@@ -56,7 +56,7 @@ public static class GameRunner
 
         if (!options.Headless) return WindowRun.Run(engine, options);
         var host = new HeadlessHost(engine);
-        var maxFrames = options.Frames ?? (options.Seconds is { } s ? (int)MathF.Ceiling(s * 60f) : int.MaxValue);
+        var maxFrames = options.HeadlessFrames;
         using var quit = System.Runtime.InteropServices.PosixSignalRegistration.Create(
             System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; quitRequested = true; });
         for (var i = 0; i < maxFrames && !engine.QuitRequested && !quitRequested; i++) host.Step();

@@ -10,18 +10,19 @@ public static class Program
     public static int Main(string[] args)
     {
         var headless = new Option<bool>("--headless") { Description = "Run without a window." };
-        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames." };
-        var seconds = new Option<float?>("--seconds") { Description = "Stop after this many seconds of play." };
+        var frames = new Option<int?>("--frames") { Description = "Stop after this many frames.", CustomParser = OptionValues.WholeNumber("--frames", min: 1) };
+        var seconds = new Option<float?>("--seconds") { Description = "Stop after this many seconds of play.", CustomParser = OptionValues.PositiveSeconds("--seconds") };
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play." };
         var style = new Option<AutopilotStyle>("--autoplay-style")
         {
             Description = "How the autopilot plays: good, poor, mixed, idle, or varied (a style per level, from the seed).",
             DefaultValueFactory = _ => AutopilotStyle.Varied,
+            CustomParser = OptionValues.OneOf("--autoplay-style", AutopilotStyle.Varied),
         };
-        var levels = new Option<int?>("--levels") { Description = "Stop after this many level results." };
+        var levels = new Option<int?>("--levels") { Description = "Stop after this many level results.", CustomParser = OptionValues.WholeNumber("--levels", min: 1) };
         var dataDir = new Option<string?>("--data-dir") { Description = "Folder for settings, log and analytics." };
         var reset = new Option<bool>("--reset") { Description = "Start over with a fresh record." };
-        var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers." };
+        var seed = new Option<int?>("--seed") { Description = "Seed of the random numbers.", CustomParser = OptionValues.WholeNumber("--seed") };
         var screenshot = new Option<string?>("--screenshot") { Description = "With --frames: save the last frame as PNG." };
         var screenshotAt = new Option<string?>("--screenshot-at")
         {
@@ -53,8 +54,21 @@ public static class Program
                 Size = parse.GetValue(size),
                 Gallery = parse.GetValue(gallery),
             };
+            // Settled before anything runs, so a long run never ends on a mistake it could have named at once.
+            if (options.Problem() is { } problem)
+            {
+                Console.Error.WriteLine(problem);
+                return 1;
+            }
             return GameRunner.Run(options);
         });
-        return root.Parse(args).Invoke();
+        var parsed = root.Parse(args);
+        if (parsed.Errors.Count > 0)
+        {
+            // One line per mistake; the full help would bury it.
+            foreach (var error in parsed.Errors) Console.Error.WriteLine(error.Message);
+            return 1;
+        }
+        return parsed.Invoke();
     }
 }

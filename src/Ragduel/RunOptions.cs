@@ -20,4 +20,41 @@ public sealed class RunOptions
     public string? ScreenshotAt { get; init; }
     public string? Size { get; init; }
     public bool Gallery { get; init; }
+
+    /// <summary>Headless frames to play: --frames and --seconds (at 60 frames a second), whichever ends first.</summary>
+    public int HeadlessFrames
+    {
+        get
+        {
+            var frames = Frames ?? int.MaxValue;
+            if (Seconds is { } s) frames = (int)Math.Min(frames, Math.Ceiling(s * 60.0));
+            return frames;
+        }
+    }
+
+    /// <summary>
+    /// What is wrong with the options taken together, as one line for the player, or null. Checked
+    /// in both hosts, so a headless run never ignores a screenshot option it could not have honoured.
+    /// </summary>
+    public string? Problem()
+    {
+        if (ScreenshotAt is { } at)
+        {
+            if (Screenshot is null) return "--screenshot-at needs --screenshot FILE to save the frame to.";
+            if (!ScreenshotMoment.TryParse(at, out _, out var why)) return why;
+        }
+        else if (Screenshot is not null && Frames is null && Seconds is null)
+        {
+            return "--screenshot saves the last frame of a limited run: add --frames N, --seconds S or --screenshot-at MOMENT.";
+        }
+        if (!Ragduel.Platform.Raylib.WindowOptions.TryParseSize(Size, out _, out _, out var sizeError)) return sizeError;
+        if (Screenshot is { } file)
+        {
+            if (Headless) return "--screenshot needs the window: a --headless run draws nothing.";
+            var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+            if (string.IsNullOrEmpty(Path.GetFileName(file))) return $"--screenshot wants a file name; got '{file}'.";
+            if (folder is not null && !Directory.Exists(folder)) return $"--screenshot: the folder '{folder}' does not exist.";
+        }
+        return null;
+    }
 }

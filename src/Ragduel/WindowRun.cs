@@ -14,25 +14,9 @@ public static class WindowRun
             Console.Error.WriteLine(error);
             return 1;
         }
+        // The options were checked before the run (RunOptions.Problem); this only builds the moment.
         ScreenshotMoment? moment = null;
-        if (options.ScreenshotAt is { } at)
-        {
-            if (options.Screenshot is null)
-            {
-                Console.Error.WriteLine("--screenshot-at needs --screenshot FILE to save the frame to.");
-                return 1;
-            }
-            if (!ScreenshotMoment.TryParse(at, out moment, out var why))
-            {
-                Console.Error.WriteLine(why);
-                return 1;
-            }
-        }
-        else if (options.Screenshot is not null && options.Frames is null && options.Seconds is null)
-        {
-            Console.Error.WriteLine("--screenshot saves the last frame of a limited run: add --frames N, --seconds S or --screenshot-at MOMENT.");
-            return 1;
-        }
+        if (options.ScreenshotAt is { } at) ScreenshotMoment.TryParse(at, out moment, out _);
         var host = new WindowHost(engine, new WindowOptions
         {
             Width = width,

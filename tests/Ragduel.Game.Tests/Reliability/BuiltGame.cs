@@ -40,12 +40,19 @@ internal static class BuiltGame
     /// <summary>Runs the game to its end; returns the exit code and standard error.</summary>
     public static async Task<(int ExitCode, string Errors)> RunAsync(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
     {
+        var (code, errors, _) = await RunWithOutputAsync(args, environment);
+        return (code, errors);
+    }
+
+    /// <summary>Runs the game to its end; returns the exit code, standard error and standard output.</summary>
+    public static async Task<(int ExitCode, string Errors, string Output)> RunWithOutputAsync(IEnumerable<string> args, Action<IDictionary<string, string?>>? environment = null)
+    {
         using var process = Start(args, environment);
         var errors = process.StandardError.ReadToEndAsync();
-        _ = process.StandardOutput.ReadToEndAsync();
+        var output = process.StandardOutput.ReadToEndAsync();
         // A hang guard only.
         using var guard = new CancellationTokenSource(TimeSpan.FromSeconds(60));
         await process.WaitForExitAsync(guard.Token);
-        return (process.ExitCode, await errors);
+        return (process.ExitCode, await errors, await output);
     }
 }

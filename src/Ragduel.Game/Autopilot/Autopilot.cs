@@ -117,7 +117,7 @@ public sealed class Autopilot : IEngineSystem
         }
         lastWindow = null;
 
-        var tap = Scenes.FindFirst<UI_TapToStart>();
+        var tap = Showing(canvas!.TapToStart);
         if (tap is not null && !level!.end)
         {
             var rect = tap.SceneObject.GetComponent<UIRect>();
@@ -132,7 +132,9 @@ public sealed class Autopilot : IEngineSystem
     private bool Window(UI_MainCanvas canvas, out Button? button)
     {
         button = null;
-        var offer = Scenes.FindFirst<UI_GlobalSkinPopup>();
+        // Windows are reached through the objects that own them: searching the scenes for them
+        // every frame cost a sizeable share of a headless frame.
+        var offer = Showing(ScenesLoader.Instance?.UniSkinPopupWindow);
         if (offer is not null)
         {
             // One decision per offer, kept while the window shows.
@@ -147,7 +149,7 @@ public sealed class Autopilot : IEngineSystem
         }
         // The same window comes back for the next offer, which gets a decision of its own.
         decidedOffer = null;
-        var bonus = Scenes.FindFirst<UI_BonusFinalRewardWindow>();
+        var bonus = Showing(canvas.BonusWindow);
         if (bonus is not null)
         {
             button = bonus.noThanksButton.SceneObject.ActiveInHierarchy ? bonus.noThanksButton : bonus.getBonusButton;
@@ -163,6 +165,9 @@ public sealed class Autopilot : IEngineSystem
         }
         return false;
     }
+
+    private static T? Showing<T>(T? window) where T : Behaviour =>
+        EngineObject.Alive(window) && window!.SceneObject.ActiveInHierarchy ? window : null;
 
     private void Duel(LevelManager level, float dt)
     {

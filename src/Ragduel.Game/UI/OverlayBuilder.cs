@@ -37,7 +37,9 @@ public static class OverlayBuilder
         var tap = BuildTapToStart(root.Transform, levelNumber);
         var (final, next, retry) = BuildFinalWindow(root.Transform, coin);
         main.FinalWindow = final;
+        main.TapToStart = tap;
         var bonus = BuildBonusWindow(root.Transform, coin);
+        main.BonusWindow = bonus;
         // The counter and its flying coins draw over the result windows' dimmer, so the player sees the
         // reward count up while the window is open.
         moneyBar.Transform.SetSiblingIndex(root.Transform.ChildCount - 1);

@@ -12,10 +12,17 @@ public static class OverlaySprites
     // Samples per pixel side: 4 × 4 gives smooth edges on the rim and the star.
     private const int Subsamples = 4;
 
-    /// <summary>A gold coin with a darker rim, a shaded face, an embossed star and a glint.</summary>
-    public static Sprite Coin()
+    // Painted on first use and shared by every level's overlay: the window uploads a sprite once,
+    // so one picture for the whole run is also one texture.
+    private static readonly Sprite coin = Sprite.FromPainter("coin", CoinPixels, CoinPixels, PaintCoin);
+
+    /// <summary>A gold coin with a darker rim, a shaded face, an embossed star and a glint; the same sprite every call.</summary>
+    public static Sprite Coin() => coin;
+
+    private static byte[] PaintCoin()
     {
         var n = CoinPixels;
+        var colours = new CoinColours(OverlayStyle.CoinRim, OverlayStyle.CoinFace, OverlayStyle.CoinFaceShade, OverlayStyle.CoinStar);
         var rgba = new byte[n * n * 4];
         for (var y = 0; y < n; y++)
         {
@@ -29,7 +36,7 @@ public static class OverlaySprites
                         // Centre-relative, -1..1, y up.
                         var u = ((x + (sx + 0.5f) / Subsamples) / n) * 2f - 1f;
                         var v = 1f - ((y + (sy + 0.5f) / Subsamples) / n) * 2f;
-                        sum += CoinSample(u, v);
+                        sum += CoinSample(u, v, colours);
                     }
                 }
                 var c = sum / (Subsamples * Subsamples);
@@ -42,20 +49,22 @@ public static class OverlaySprites
                 rgba[i + 3] = ToByte(a);
             }
         }
-        return Sprite.FromPixels("coin", n, n, rgba);
+        return rgba;
     }
 
+    private readonly record struct CoinColours(Color Rim, Color Face, Color FaceShade, Color Star);
+
     // One sample: colour premultiplied by coverage (w).
-    private static Vector4 CoinSample(float u, float v)
+    private static Vector4 CoinSample(float u, float v, in CoinColours k)
     {
         var r = MathF.Sqrt(u * u + v * v);
         if (r > 0.98f) return Vector4.Zero;
         Color c;
-        if (r > 0.80f) c = OverlayStyle.CoinRim;
-        else if (r > 0.74f) c = Color.Lerp(OverlayStyle.CoinRim, OverlayStyle.CoinFaceShade, 0.4f);
-        else if (InStar(u + 0.03f, v - 0.03f, 0.46f)) c = OverlayStyle.CoinFaceShade;
-        else if (InStar(u, v, 0.46f)) c = OverlayStyle.CoinStar;
-        else c = Color.Lerp(OverlayStyle.CoinFace, OverlayStyle.CoinFaceShade, Math.Clamp((v - u) * -0.5f + 0.5f, 0f, 1f));
+        if (r > 0.80f) c = k.Rim;
+        else if (r > 0.74f) c = Color.Lerp(k.Rim, k.FaceShade, 0.4f);
+        else if (InStar(u + 0.03f, v - 0.03f, 0.46f)) c = k.FaceShade;
+        else if (InStar(u, v, 0.46f)) c = k.Star;
+        else c = Color.Lerp(k.Face, k.FaceShade, Math.Clamp((v - u) * -0.5f + 0.5f, 0f, 1f));
         // A soft glint on the upper left of the rim.
         var glint = MathF.Max(0f, 1f - Vector2.Distance(new Vector2(u, v), new Vector2(-0.5f, 0.55f)) / 0.28f);
         c = Color.Lerp(c, Color.White, glint * 0.55f);

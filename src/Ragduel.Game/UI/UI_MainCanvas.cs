@@ -17,6 +17,12 @@ public sealed class UI_MainCanvas : SingletonParent
     /// <summary>The level's result window.</summary>
     public UI_RF_FinalWindow FinalWindow = null!;
 
+    /// <summary>The level's tap-to-start panel, if it has one.</summary>
+    public UI_TapToStart? TapToStart;
+
+    /// <summary>The level's bonus reward window, if it has one.</summary>
+    public UI_BonusFinalRewardWindow? BonusWindow;
+
     private static readonly ClassWide<UI_MainCanvas?> instance = new();
 
     /// <summary>The registered overlay root, or null when none lives (the last one went with its scene).</summary>

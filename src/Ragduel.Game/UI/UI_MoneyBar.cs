@@ -20,7 +20,7 @@ public sealed class UI_MoneyBar : Behaviour
     protected override void Update()
     {
         // The text shows last frame's amount; the count moves after it.
-        if (Alive(MoneyText)) MoneyText.Text = ((int)MathF.Floor(CacheMoney)).ToString(CultureInfo.InvariantCulture);
+        if (Alive(MoneyText)) Show((int)MathF.Floor(CacheMoney));
         if (PlayerCoins() is not { } coins) return;
         var c = (float)coins;
         var dt = GameTime.DeltaTime;
@@ -29,6 +29,15 @@ public sealed class UI_MoneyBar : Behaviour
             CacheMoney = MathF.Min(MathUtil.Lerp(CacheMoney, c, dt * UiTuning.CounterPullUp) + dt * UiTuning.CounterMinRateUp, c);
         else
             CacheMoney = MathF.Max(MathUtil.Lerp(CacheMoney, c, dt * UiTuning.CounterPullDown) - dt * UiTuning.CounterMinRateDown, c);
+    }
+
+    // A new string only when the number on the label changes: the counter sits still most frames.
+    private void Show(int amount)
+    {
+        Span<char> digits = stackalloc char[16];
+        if (amount.TryFormat(digits, out var length, provider: CultureInfo.InvariantCulture) &&
+            MoneyText.Text.AsSpan().SequenceEqual(digits[..length])) return;
+        MoneyText.Text = amount.ToString(CultureInfo.InvariantCulture);
     }
 
     private static int? PlayerCoins()

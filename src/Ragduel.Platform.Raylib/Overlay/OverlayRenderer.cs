@@ -204,7 +204,7 @@ public sealed unsafe class OverlayRenderer : IDisposable
     private Texture2D? Texture(Sprite sprite)
     {
         if (sprite.BackendData is SpriteTexture known) return known.Failed ? null : known.Texture;
-        var entry = new SpriteTexture();
+        var entry = new SpriteTexture { Sprite = sprite };
         sprite.BackendData = entry;
         textures.Add(entry);
         if (sprite.Pixels is { } pixels)
@@ -253,7 +253,10 @@ public sealed unsafe class OverlayRenderer : IDisposable
     public void Dispose()
     {
         foreach (var t in textures)
+        {
             if (!t.Failed && t.Texture.Id != 0) Rl.UnloadTexture(t.Texture);
+            if (t.Sprite is { } s && ReferenceEquals(s.BackendData, t)) s.BackendData = null;
+        }
         textures.Clear();
         Font.Dispose();
     }

@@ -6,5 +6,8 @@ namespace Ragduel.Platform.Raylib;
 internal sealed class SpriteTexture
 {
     public Texture2D Texture;
+
+    // Sprites can outlive a window (the coin is shared by the whole run), so the window lets go of them when it closes.
+    public Sprite? Sprite;
     public bool Failed;
 }

@@ -8,7 +8,11 @@ public static class GameRunner
 {
     public static int Run(RunOptions options)
     {
-        var folder = DataFolder.Resolve(options.DataDir);
+        if (!DataFolder.TryResolve(options.DataDir, out var folder, out var noHome))
+        {
+            Console.Error.WriteLine($"Ragduel cannot find a place for its saves: {noHome}. Run with --data-dir DIR to choose a folder.");
+            return NoDataFolderExitCode;
+        }
         try
         {
             Directory.CreateDirectory(folder);
@@ -20,15 +24,13 @@ public static class GameRunner
         using var fileLog = new FileLogSink(DataFolder.LogFile(folder));
         var log = new PlatformLog(new TextWriterLogSink(Console.Error), fileLog);
         var settingsPath = DataFolder.SettingsFile(folder);
-        if (options.Reset && File.Exists(settingsPath))
-        {
-            File.Delete(settingsPath);
-            log.Info("Starting over: the stored settings were removed (--reset).");
-        }
+        // Nothing is deleted: the fresh settings replace the file at the first save, and a folder
+        // that takes no writes leaves the old file as it was while the game plays on in memory.
+        if (options.Reset) log.Info("Starting over (--reset): the stored settings are not read; the fresh ones replace them at the first save.");
         var engine = new Engine(new EngineOptions
         {
             Log = log,
-            SettingsStore = new FileSettingsStore(settingsPath),
+            SettingsStore = new FileSettingsStore(settingsPath) { StartOver = options.Reset },
             Seed = options.Seed,
         });
         InstalledGame? game = null;
@@ -64,6 +66,9 @@ public static class GameRunner
         // A soak fails on an error line or on a stored record that does not match its coins and skins.
         return soak?.Finish() ?? 0;
     }
+
+    /// <summary>Exit code when there is no folder to save in, as for a missing display.</summary>
+    public const int NoDataFolderExitCode = 2;
 
     private static volatile bool quitRequested;
 }

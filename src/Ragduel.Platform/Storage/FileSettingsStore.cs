@@ -20,41 +20,85 @@ public sealed class FileSettingsStore : ISettingsStore
 
     private bool saveFailedWarned;
 
+    // Set when a file that did not read could not be moved aside either: saving would overwrite
+    // the only copy of it, so this run keeps its settings in memory.
+    private bool keepFileAsItIs;
+
     public FileSettingsStore(string path) => FilePath = Path.GetFullPath(path);
 
     public string FilePath { get; }
 
-    private string TempPath => FilePath + ".tmp";
+    /// <summary>Ignore what is stored and start with empty settings; the first save replaces the file (--reset).</summary>
+    public bool StartOver { get; init; }
+
+    /// <summary>
+    /// Where saves land: the settings file, or the file it links to, so that a player who linked
+    /// the save into a synced folder keeps the link.
+    /// </summary>
+    public string SavePath
+    {
+        get
+        {
+            try
+            {
+                return File.ResolveLinkTarget(FilePath, returnFinalTarget: true)?.FullName ?? FilePath;
+            }
+            catch (IOException)
+            {
+                // A loop of links: save over the link itself.
+                return FilePath;
+            }
+        }
+    }
+
+    private static string TempPathOf(string target) => target + ".tmp";
 
     /// <summary>Test hook: runs after the temporary file is written and before the rename.</summary>
     internal Action? BeforeRename { get; set; }
 
-    /// <summary>Test hook: reads the settings file (a failing read stands for a broken disk or file).</summary>
-    internal Func<string, byte[]> ReadFile { get; set; } = File.ReadAllBytes;
+    /// <summary>Test hook: runs with the folder whose entries were flushed after a rename.</summary>
+    internal Action<string>? FolderSynced { get; set; }
+
+    /// <summary>Test hook: reads the settings file, at most the cap and one byte (a failing read stands for a broken disk or file).</summary>
+    internal Func<string, byte[]> ReadFile { get; set; } = ReadAtMost;
+
+    /// <summary>Test hook: moves a file aside (a failing move stands for a name over the path limit or a read-only folder).</summary>
+    internal Action<string, string> MoveFile { get; set; } = MoveEntry;
+
+    /// <summary>Test hook: copies a partly readable file aside.</summary>
+    internal Action<string, string> CopyFile { get; set; } = (from, to) => File.Copy(from, to);
 
     public Dictionary<string, object> Load(PlatformLog log)
     {
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
         // A temporary file left by a crash is an unfinished save; the real file is still whole.
-        TryDelete(TempPath);
-        if (!File.Exists(FilePath)) return values;
+        TryDelete(TempPathOf(SavePath));
+        if (StartOver) return values;
+        var kind = FileSystemCalls.KindOf(FilePath);
+        if (kind == FileKind.Missing) return values;
+        if (kind != FileKind.Regular)
+        {
+            // A pipe would block the start for ever and a device never ends: neither is a file we wrote.
+            var what = kind switch { FileKind.Pipe => "a named pipe", FileKind.Directory => "a folder", _ => "a device" };
+            PutAside(log, $"The settings file '{FilePath}' is {what}, not a file", "unreadable");
+            return values;
+        }
         byte[] bytes;
         try
         {
-            var length = new FileInfo(FilePath).Length;
-            if (length > MaxFileBytes)
+            var claimed = new FileInfo(FilePath).Length;
+            // The claimed size spares reading a huge file; the read itself stops at the cap whatever is claimed.
+            bytes = claimed > MaxFileBytes ? [] : ReadFile(FilePath);
+            if (claimed > MaxFileBytes || bytes.Length > MaxFileBytes)
             {
-                var tooBig = SetAside(log);
-                log.Warning($"The settings file '{FilePath}' is {length} bytes, far more than the game ever writes; it was kept as '{tooBig}' and the game starts with empty settings.");
+                PutAside(log, $"The settings file '{FilePath}' is over {MaxFileBytes} bytes, far more than the game ever writes", "unreadable");
                 return values;
             }
-            bytes = ReadFile(FilePath);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             // Moved aside, so the next save cannot replace what may still be recovered.
-            var aside = SetAside(log);
-            log.Warning($"Cannot read the settings file '{FilePath}' ({ex.Message}); it was kept as '{aside}' and the game starts with empty settings.");
+            PutAside(log, $"Cannot read the settings file '{FilePath}' ({ex.Message})", "unreadable");
             return values;
         }
         var skipped = 0;
@@ -73,14 +117,23 @@ public sealed class FileSettingsStore : ISettingsStore
         }
         catch (JsonException ex)
         {
-            var aside = SetAside(log);
-            log.Warning($"The settings file '{FilePath}' is not readable ({ex.Message}); it was kept as '{aside}' and the game starts with empty settings.");
+            PutAside(log, $"The settings file '{FilePath}' is not readable ({ex.Message})", "unreadable");
             return new Dictionary<string, object>(StringComparer.Ordinal);
         }
         if (skipped > 0)
         {
-            var copy = CopyAside(log);
-            log.Warning($"The settings file '{FilePath}' held {skipped} value(s) that are neither text nor integers (or not valid text); they were skipped and the whole file was copied to '{copy}'.");
+            var copy = AsideName("partial");
+            var what = $"The settings file '{FilePath}' held {skipped} value(s) that are neither text nor integers (or not valid text); they were skipped";
+            try
+            {
+                CopyFile(FilePath, copy);
+                log.Warning($"{what} and the whole file was copied to '{copy}'.");
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                keepFileAsItIs = true;
+                log.Warning($"{what}, and no copy could be made ({ex.Message}); this run does not save, so the file stays as it is.");
+            }
         }
         return values;
     }
@@ -117,10 +170,14 @@ public sealed class FileSettingsStore : ISettingsStore
 
     public bool Save(IReadOnlyDictionary<string, object> values, PlatformLog log)
     {
+        if (keepFileAsItIs) return false;
+        var target = SavePath;
+        var temp = TempPathOf(target);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Beside the target, so the rename stays on its disk and replaces the file, not the link to it.
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
                 {
@@ -135,7 +192,10 @@ public sealed class FileSettingsStore : ISettingsStore
                 stream.Flush(flushToDisk: true);
             }
             BeforeRename?.Invoke();
-            File.Move(TempPath, FilePath, overwrite: true);
+            File.Move(temp, target, overwrite: true);
+            // The rename lives in the folder's entries; until they reach the disk a power cut can undo it.
+            var folder = Path.GetDirectoryName(target)!;
+            if (FileSystemCalls.SyncFolder(folder)) FolderSynced?.Invoke(folder);
             if (saveFailedWarned)
             {
                 saveFailedWarned = false;
@@ -145,37 +205,60 @@ public sealed class FileSettingsStore : ISettingsStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            TryDelete(TempPath);
+            TryDelete(temp);
             if (!saveFailedWarned)
             {
                 saveFailedWarned = true;
-                log.Warning($"Cannot save settings to '{FilePath}': {ex.Message}. Play goes on; saving is retried at the next save.");
+                log.Warning($"Cannot save settings to '{FilePath}': {ex.Message.TrimEnd('.')}. Play goes on; saving is retried at the next save.");
             }
             return false;
         }
     }
 
-    private string SetAside(PlatformLog log)
+    // Moves the file that cannot be used out of the way, and says what happened: when it cannot be
+    // moved, nothing may overwrite it, so this run does not save.
+    private void PutAside(PlatformLog log, string problem, string why)
     {
-        var aside = AsideName("unreadable");
-        try { File.Move(FilePath, aside); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { log.Warning($"Cannot move '{FilePath}' aside: {ex.Message}."); }
-        return aside;
+        var aside = AsideName(why);
+        try
+        {
+            MoveFile(FilePath, aside);
+            log.Warning($"{problem}; it was kept as '{aside}' and the game starts with empty settings.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            keepFileAsItIs = true;
+            log.Warning($"{problem}, and it cannot be moved aside ({ex.Message}); the game starts with empty settings and does not save this run, so the file stays as it is.");
+        }
     }
 
-    private string CopyAside(PlatformLog log)
+    // Renames the entry itself: a link is moved, not what it points to (both moves rename the link).
+    private static void MoveEntry(string from, string to)
     {
-        var aside = AsideName("partial");
-        try { File.Copy(FilePath, aside); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { log.Warning($"Cannot copy '{FilePath}': {ex.Message}."); }
-        return aside;
+        if (Directory.Exists(from)) Directory.Move(from, to);
+        else File.Move(from, to);
+    }
+
+    // At most the cap and one byte, so an endless file (a device) ends the read.
+    private static byte[] ReadAtMost(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite, 1, FileOptions.SequentialScan);
+        var buffer = new MemoryStream();
+        var chunk = new byte[64 * 1024];
+        while (buffer.Length <= MaxFileBytes)
+        {
+            var n = stream.Read(chunk, 0, (int)Math.Min(chunk.Length, MaxFileBytes + 1 - buffer.Length));
+            if (n == 0) break;
+            buffer.Write(chunk, 0, n);
+        }
+        return buffer.ToArray();
     }
 
     private string AsideName(string why)
     {
         var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var name = $"{FilePath}.{why}-{stamp}";
-        for (var n = 2; File.Exists(name); n++) name = $"{FilePath}.{why}-{stamp}-{n}";
+        for (var n = 2; File.Exists(name) || Directory.Exists(name); n++) name = $"{FilePath}.{why}-{stamp}-{n}";
         return name;
     }
 

@@ -32,4 +32,39 @@ public sealed class ExecutableFaultTests : IDisposable
         Assert.DoesNotContain("[error]", errors);
         Assert.DoesNotContain("Unhandled exception", errors);
     }
+
+    [Fact]
+    public async Task ResetOnAReadOnlyDataFolderWarnsAndPlaysOnWithAFreshRecordInMemory()
+    {
+        var data = Directory.CreateDirectory(Path.Combine(folder, "data")).FullName;
+        var settings = Path.Combine(data, "settings.json");
+        const string stored = "{\"PlayerData\": \"{\\\"key\\\":\\\"PlayerData\\\",\\\"coins\\\":500}\"}";
+        File.WriteAllText(settings, stored);
+        using var readOnly = ReadOnlyFolder.TryMake(data);
+        // Where the folder cannot be made read-only there is nothing to try.
+        if (readOnly is null) return;
+
+        var (code, errors) = await BuiltGame.RunAsync(["--headless", "--reset", "--frames", "120", "--data-dir", data]);
+
+        Assert.True(code == 0, $"exit code {code}: {errors}");
+        Assert.Single(errors.Split('\n'), l => l.Contains("Cannot save settings", StringComparison.Ordinal));
+        Assert.DoesNotContain("Unhandled exception", errors);
+        Assert.DoesNotContain("[error]", errors);
+        Assert.Equal(stored, File.ReadAllText(settings));
+    }
+
+    [Fact]
+    public async Task WithoutAHomeFolderTheGameAsksForADataFolderAndExitsWithTwo()
+    {
+        var (code, errors) = await BuiltGame.RunAsync(["--headless", "--frames", "5"], env =>
+        {
+            env["HOME"] = Path.Combine(folder, "nonexistent");
+            env.Remove("XDG_DATA_HOME");
+        });
+
+        Assert.Equal(2, code);
+        Assert.Contains("--data-dir", errors);
+        Assert.Contains("does not exist", errors);
+        Assert.False(Directory.Exists(Path.Combine(folder, "nonexistent")));
+    }
 }

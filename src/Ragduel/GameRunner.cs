@@ -61,7 +61,12 @@ public static class GameRunner
         var maxFrames = options.HeadlessFrames;
         using var quit = System.Runtime.InteropServices.PosixSignalRegistration.Create(
             System.Runtime.InteropServices.PosixSignal.SIGTERM, ctx => { ctx.Cancel = true; quitRequested = true; });
-        for (var i = 0; i < maxFrames && !engine.QuitRequested && !quitRequested; i++) host.Step();
+        using var hashes = StateHashLog.Open(options.StateHashes, log);
+        for (var i = 0; i < maxFrames && !engine.QuitRequested && !quitRequested; i++)
+        {
+            host.Step();
+            hashes?.Write(engine);
+        }
         engine.Quit();
         // A soak fails on an error line or on a stored record that does not match its coins and skins.
         return soak?.Finish() ?? 0;

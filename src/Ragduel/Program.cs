@@ -31,10 +31,11 @@ public static class Program
         };
         var size = new Option<string?>("--size") { Description = "Window size as WxH (default 540x960)." };
         var gallery = new Option<bool>("--gallery") { Description = "Show every character skin side by side." };
+        var stateHashes = new Option<string?>("--state-hashes") { Description = "With --headless: write every frame's state hash to this file." };
 
         var root = new RootCommand("Ragduel: physics duels between ragdolls on scooters.")
         {
-            headless, frames, seconds, autoplay, style, levels, dataDir, reset, seed, screenshot, screenshotAt, size, gallery,
+            headless, frames, seconds, autoplay, style, levels, dataDir, reset, seed, screenshot, screenshotAt, size, gallery, stateHashes,
         };
         root.SetAction(parse =>
         {
@@ -53,6 +54,7 @@ public static class Program
                 ScreenshotAt = parse.GetValue(screenshotAt),
                 Size = parse.GetValue(size),
                 Gallery = parse.GetValue(gallery),
+                StateHashes = parse.GetValue(stateHashes),
             };
             // Settled before anything runs, so a long run never ends on a mistake it could have named at once.
             if (options.Problem() is { } problem)

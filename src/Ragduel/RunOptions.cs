@@ -21,6 +21,9 @@ public sealed class RunOptions
     public string? Size { get; init; }
     public bool Gallery { get; init; }
 
+    /// <summary>Developer option (headless): write every frame's state hash to this file, to compare two runs.</summary>
+    public string? StateHashes { get; init; }
+
     /// <summary>Headless frames to play: --frames and --seconds (at 60 frames a second), whichever ends first.</summary>
     public int HeadlessFrames
     {

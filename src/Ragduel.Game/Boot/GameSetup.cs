@@ -18,6 +18,7 @@ public static class GameSetup
             AnalyticsKeySetting.Resolve(engine.Settings, options.Environment ?? System.Environment.GetEnvironmentVariable, engine.Log),
             engine.Log);
         engine.AddSystem(analytics);
+        GameStateHash.For(engine);
 
         var scenes = engine.SceneManager;
         scenes.Register(BootScene.Name, scene => BootScene.Build(scene, catalogue));

@@ -156,6 +156,24 @@ public sealed class Engine
         EndFrame();
     }
 
+    /// <summary>
+    /// A hash of the simulation's state now: the clock, the random numbers drawn, and every system that
+    /// is an <see cref="IStateHashSource"/> (the physics bodies, the game's own state), in system order.
+    /// Two runs of the same input give the same hash frame after frame.
+    /// </summary>
+    public ulong StateHash()
+    {
+        var hash = new StateHasher();
+        hash.Add(Time.FrameCount);
+        hash.Add(Time.TimeAsDouble);
+        hash.Add(Time.FixedTimeAsDouble);
+        hash.Add(Time.TimeScale);
+        hash.Add(Random.Draws);
+        for (var i = 0; i < systems.Count; i++)
+            if (systems[i] is IStateHashSource source) source.AddState(ref hash);
+        return hash.Value;
+    }
+
     /// <summary>Tells every listening behaviour that the app is paused (true) or resumed (false).</summary>
     public void SetPaused(bool paused)
     {

@@ -17,7 +17,7 @@ namespace Ragduel.Platform;
 /// every enabled behaviour implementing the handler on the collider's object and, when the body
 /// sits on another object, on the body's object too.
 /// </summary>
-public sealed class PhysicsWorld : IEngineSystem, IDisposable
+public sealed class PhysicsWorld : IEngineSystem, IStateHashSource, IDisposable
 {
     private readonly Engine engine;
     private readonly World world;
@@ -60,6 +60,9 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
             BroadPhaseFilter = pairFilter,
         };
         world.SolverIterations = (8, 4);
+        // The regular solver takes contacts in the order the broad phase found them, which follows a
+        // hash seeded afresh by every process; this mode sorts them, so a run repeats exactly.
+        world.SolveMode = SolveMode.Deterministic;
         triggerFilter = new ContactFilter(world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = triggerFilter;
     }
@@ -134,6 +137,20 @@ public sealed class PhysicsWorld : IEngineSystem, IDisposable
     internal World Solver => world;
 
     public void Dispose() => world.Dispose();
+
+    /// <summary>Every body's pose and velocities, in slot order (which follows the order of adds and removes).</summary>
+    public void AddState(ref StateHasher hash)
+    {
+        hash.Add(slotCount);
+        for (var i = 0; i < slotCount; i++)
+        {
+            ref var data = ref slots[i].Body.Data;
+            hash.Add(data.Position.ToNumerics());
+            hash.Add(data.Orientation.ToNumerics());
+            hash.Add(data.Velocity.ToNumerics());
+            hash.Add(data.AngularVelocity.ToNumerics());
+        }
+    }
 
     // ---- registration --------------------------------------------------------------------
 

@@ -36,7 +36,10 @@ public sealed class RagdollItem : Behaviour, ICollisionEnterHandler, ITriggerEnt
         if (other.active_ik) return;
         var fighter = EngineObject.Alive(other.parent) ? other.parent.physicsController : null;
         if (fighter is null) return;
+        var wasAlive = fighter.Alive;
         fighter.ChangeHP(-(1f - other.resist));
+        // Felt while the fighter stands; a heap touched after the knock-out stays quiet.
+        if (wasAlive) HitFeedback.Report(other, contact.RelativeVelocity.Length(), knockedOut: !fighter.Alive);
     }
 
     /// <summary>Every part that crosses the finish reports it; the level manager keeps the first winner.</summary>

@@ -307,6 +307,7 @@ public sealed class LevelManager : SingletonParent
             jury.SetInteger("NumFinal", i + 1);
             jury.SceneObject.GetComponent<FaceController>()?.OnHappy();
         }
+        GameSounds.Play(GameSounds.Cheer, HitTuning.CheerVolume, 1f);
 
         if (!ReferenceEquals(winner, player.physicsController)) yield break;
         yield return Wait.Seconds(DuelTuning.WinWindowDelay);

@@ -8,7 +8,7 @@ namespace Ragduel.Game;
 /// Builds a level's camera rig the way a level author would: the rig's look point, a duel view that
 /// frames both lanes side by side and a final view in front of the podium, a state machine whose
 /// trigger "Final" switches from the one to the other, and the main camera with a brain that
-/// follows the state machine.
+/// follows the state machine, a shake and the hits' and coins' feedback.
 /// </summary>
 public static class CameraRigBuilder
 {
@@ -49,6 +49,10 @@ public static class CameraRigBuilder
         brain.FollowStates(states);
         brain.Map(DuelState, duel, 0f);
         brain.Map(FinalState, final, DuelTuning.FinalBlendSeconds);
+        // What makes a hit felt and coins heard rides on the main camera, which the level's sounds play at.
+        var shake = main.AddComponent<CameraShake>();
+        main.AddComponent<HitFeedback>().shake = shake;
+        main.AddComponent<CoinSounds>();
 
         return new CameraRig
         {

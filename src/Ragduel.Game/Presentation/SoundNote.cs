@@ -13,6 +13,8 @@ namespace Ragduel.Game;
 /// <param name="Attack">Seconds to rise from silence to the peak.</param>
 /// <param name="Decay">Time constant, in seconds, of the fall after the peak; 0 holds the peak.</param>
 /// <param name="Overtone">Loudness of an added tone an octave up, relative to the main one.</param>
+/// <param name="LowPass">Cut-off, in hertz, above which the tone is softened (12 dB an octave); 0 for none.</param>
+/// <param name="HighPass">Cut-off, in hertz, below which the tone is thinned (12 dB an octave); 0 for none.</param>
 public readonly record struct SoundNote(
     float Start,
     float Duration,
@@ -22,4 +24,6 @@ public readonly record struct SoundNote(
     float Volume,
     float Attack,
     float Decay,
-    float Overtone = 0f);
+    float Overtone = 0f,
+    float LowPass = 0f,
+    float HighPass = 0f);

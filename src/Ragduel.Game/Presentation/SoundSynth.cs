@@ -4,7 +4,8 @@ namespace Ragduel.Game;
 
 /// <summary>
 /// A small synthesiser that renders sound recipes into clips at start-up, so the game ships no
-/// audio files: each tone is a sine, triangle or noise wave shaped by an attack and a decay.
+/// audio files: each tone is a sine, triangle or noise wave shaped by an attack and a decay, and
+/// optionally softened or thinned by a gentle filter (noise alone is harsh; filtered it thumps or claps).
 /// </summary>
 public static class SoundSynth
 {
@@ -37,6 +38,8 @@ public static class SoundSynth
         var count = (int)(note.Duration * sampleRate);
         var phase = 0.0;
         var glide = note.Frequency > 0f && note.EndFrequency > 0f ? note.EndFrequency / note.Frequency : 1f;
+        var low = new Filter(note.LowPass, sampleRate);
+        var high = new Filter(note.HighPass, sampleRate);
         for (var i = 0; i < count && first + i < samples.Length; i++)
         {
             var t = i / (float)sampleRate;
@@ -49,7 +52,33 @@ public static class SoundSynth
                 var up = 2f * cycle;
                 value += note.Overtone * Wave(note.Wave, up - MathF.Floor(up), noise);
             }
+            if (low.On) value = low.Next(value);
+            if (high.On) value -= high.Next(value);
             samples[first + i] += value * note.Volume * Envelope(note, t);
+        }
+    }
+
+    // Two one-pole low-pass stages; a high-pass is the input less this.
+    private struct Filter
+    {
+        private readonly float k;
+        private float a;
+        private float b;
+
+        public Filter(float cutoff, int sampleRate)
+        {
+            k = cutoff > 0f ? 1f - MathF.Exp(-2f * MathF.PI * cutoff / sampleRate) : 0f;
+            a = 0f;
+            b = 0f;
+        }
+
+        public readonly bool On => k > 0f;
+
+        public float Next(float x)
+        {
+            a += k * (x - a);
+            b += k * (a - b);
+            return b;
         }
     }
 

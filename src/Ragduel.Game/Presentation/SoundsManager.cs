@@ -58,6 +58,38 @@ public sealed partial class SoundsManager : Behaviour
         return null;
     }
 
+    /// <summary>
+    /// The clip at <paramref name="index"/> (wrapped round) of the first bank named <paramref name="bak"/>,
+    /// or null: the duel's sounds take turns through their clips instead of drawing random numbers, so
+    /// they leave the game's random sequence as it was.
+    /// </summary>
+    public static AudioClip? ClipFromBank(string bak, int index)
+    {
+        var manager = Instance;
+        if (manager is null) return null;
+        foreach (var bank in manager.SoundBanks)
+        {
+            if (!string.Equals(bank.Name, bak, StringComparison.OrdinalIgnoreCase)) continue;
+            if (bank.Clips.Count == 0) return null;
+            var i = index % bank.Clips.Count;
+            return bank.Clips[i < 0 ? i + bank.Clips.Count : i];
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// Plays <paramref name="AC"/> until it ends on a new emitter attached to <paramref name="Obj"/>, at
+    /// this volume and pitch and through <paramref name="Group"/> (the emitter's own group when null);
+    /// both are set before the sound starts, so its first instant is already as loud as asked.
+    /// </summary>
+    public static SoundEmitter? PlayOnObject(AudioClip? AC, SceneObject? Obj, float Volume, float Pitch, AudioMixerGroup? Group = null) =>
+        Attached(AC, -1, true, Obj, source =>
+        {
+            source.Volume = Volume;
+            source.Pitch = Pitch;
+            if (Group is not null) source.OutputGroup = Group;
+        });
+
     /// <summary>Plays <paramref name="AC"/> on a new emitter at a world position with a random pitch in [x, y] of <paramref name="PitchRandom"/>.</summary>
     public static SoundEmitter? CreateSpatialSoundOnPos(AudioClip? AC, int Lifespan, bool KillOnSoundEnd, Vector3 Pos, Vector2 PitchRandom)
     {
@@ -74,7 +106,12 @@ public sealed partial class SoundsManager : Behaviour
     }
 
     /// <summary>Plays <paramref name="AC"/> on a new emitter attached to <paramref name="Obj"/>, so the sound moves with it.</summary>
-    public static SoundEmitter? CreateSpatialSoundOnObject(AudioClip? AC, int Lifespan, bool KillOnSoundEnd, SceneObject? Obj)
+    public static SoundEmitter? CreateSpatialSoundOnObject(AudioClip? AC, int Lifespan, bool KillOnSoundEnd, SceneObject? Obj) =>
+        Attached(AC, Lifespan, KillOnSoundEnd, Obj, null);
+
+    // A new emitter riding on Obj: the source set up (the pitch left as the template has it unless
+    // setup changes it), then started.
+    private static SoundEmitter? Attached(AudioClip? AC, int Lifespan, bool KillOnSoundEnd, SceneObject? Obj, Action<AudioSource>? setup)
     {
         if (AC is null || !Alive(Obj)) return null;
         var record = new SoundEmitter { AC = AC, lifespan = Lifespan, KillOnSoundEnd = KillOnSoundEnd };
@@ -84,6 +121,7 @@ public sealed partial class SoundsManager : Behaviour
         copy.Transform.SetParent(Obj.Transform, keepWorldPose: true);
         var source = copy.GetComponent<AudioSource>()!;
         source.Clip = AC;
+        setup?.Invoke(source);
         source.Play();
         return Track(record, source, copy);
     }

@@ -41,6 +41,7 @@ public sealed class UI_FlyingCoin : Behaviour
         MyRect.AnchoredPosition = next;
 
         if (Vector2.Distance(next, Trg) >= UiTuning.CoinArriveDistance) return;
+        CoinSounds.Landed();
         Pay();
         Destroy(SceneObject);
     }

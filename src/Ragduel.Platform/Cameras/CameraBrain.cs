@@ -29,6 +29,15 @@ public sealed class CameraBrain : Behaviour
     /// <summary>Blend on real time instead of game time (so a slowed game does not slow the camera's moves).</summary>
     public bool IgnoreTimeScale { get; set; }
 
+    /// <summary>
+    /// Added to the placed position each frame, along the camera's own axes (right, up, forward): a
+    /// shake or a nudge that the virtual cameras know nothing of. Zero for none.
+    /// </summary>
+    public Vector3 LocalOffset { get; set; }
+
+    /// <summary>Turned onto the placed rotation each frame, about the camera's own axes; identity for none.</summary>
+    public Quaternion LocalTurn { get; set; } = Quaternion.Identity;
+
     /// <summary>The virtual camera the brain is going to (or showing).</summary>
     public VirtualCamera? ActiveCamera => active;
 
@@ -90,7 +99,10 @@ public sealed class CameraBrain : Behaviour
             rotation = Quaternion.Slerp(fromRotation, rotation, k);
             fov = MathUtil.Lerp(fromFieldOfView, fov, k);
         }
-        t.SetPositionAndRotation(position, Quaternion.Normalize(rotation));
+        rotation = Quaternion.Normalize(rotation);
+        if (LocalOffset != Vector3.Zero) position += Vector3.Transform(LocalOffset, rotation);
+        if (LocalTurn != Quaternion.Identity) rotation = Quaternion.Normalize(rotation * LocalTurn);
+        t.SetPositionAndRotation(position, rotation);
         if (camera is not null) camera.FieldOfView = fov;
     }
 

@@ -7,10 +7,11 @@ public sealed class FrameTime
     public const float MaxFrameTime = 1f / 3f;
 
     private float timeScale = 1f;
+    private float effectTimeScale = 1f;
     private float fixedDeltaTime = 1f / 60f;
     private double accumulator;
 
-    /// <summary>Game time of this frame: the real frame time, clamped, times the time scale.
+    /// <summary>Game time of this frame: the real frame time, clamped, times the time scale and the effect time scale.
     /// Inside fixed-step callbacks it is the fixed step.</summary>
     public float DeltaTime => InFixedStep ? fixedDeltaTime : FrameDelta;
 
@@ -28,6 +29,21 @@ public sealed class FrameTime
         {
             if (!(value >= 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be a finite number of zero or more.");
             timeScale = value;
+        }
+    }
+
+    /// <summary>
+    /// A second multiplier on the flow of game time, for short presentation effects (a knock-out's
+    /// slow-down). It is kept apart from <see cref="TimeScale"/> so an effect never overwrites what the
+    /// game's own rules set there (a hint's slow motion, a pause), and ends by putting back 1.
+    /// </summary>
+    public float EffectTimeScale
+    {
+        get => effectTimeScale;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "The effect time scale must be a finite number of zero or more.");
+            effectTimeScale = value;
         }
     }
 
@@ -72,7 +88,7 @@ public sealed class FrameTime
         if (!(realDeltaSeconds >= 0f)) realDeltaSeconds = 0f;
         var clamped = MathF.Min(realDeltaSeconds, MaxFrameTime);
         UnscaledDeltaTime = clamped;
-        FrameDelta = clamped * timeScale;
+        FrameDelta = clamped * timeScale * effectTimeScale;
         FrameCount++;
         RealTimeAsDouble += clamped;
         TimeAsDouble += FrameDelta;

@@ -9,6 +9,7 @@ public static class GameTime
     public static float UnscaledDeltaTime => T.UnscaledDeltaTime;
     public static float FixedDeltaTime { get => T.FixedDeltaTime; set => T.FixedDeltaTime = value; }
     public static float TimeScale { get => T.TimeScale; set => T.TimeScale = value; }
+    public static float EffectTimeScale { get => T.EffectTimeScale; set => T.EffectTimeScale = value; }
     public static int TargetFrameRate { get => T.TargetFrameRate; set => T.TargetFrameRate = value; }
     public static int FrameCount => T.FrameCount;
     public static float Time => T.Time;

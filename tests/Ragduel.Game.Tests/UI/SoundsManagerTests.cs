@@ -99,15 +99,18 @@ public sealed class SoundsManagerTests
     }
 
     [Fact]
-    public void SynthesisedBanksHoldShortClicksAndAJingleThatStartAndEndQuietly()
+    public void SynthesisedBanksHoldShortClicksAJingleAndTheDuelsSoundsThatStartAndEndQuietly()
     {
         var banks = SoundBankBuilder.BuildBanks();
-        Assert.Equal(["uiclick", "rewardwindow"], banks.Select(b => b.Name));
+        Assert.Equal(["uiclick", "rewardwindow", GameSounds.Hit, GameSounds.Knockout, GameSounds.Coin, GameSounds.Cheer], banks.Select(b => b.Name));
         foreach (var clip in banks.SelectMany(b => b.Clips))
         {
             var samples = clip.Samples.ToArray();
             Assert.All(samples, s => Assert.True(float.IsFinite(s) && MathF.Abs(s) <= 1f));
             Assert.True(samples.Max(MathF.Abs) > 0.5f, $"{clip.Name} is nearly silent");
+            // Headroom, so a few sounds at once do not clip in the mix; and short, as effects are.
+            Assert.True(samples.Max(MathF.Abs) <= 0.9f, $"{clip.Name} is too hot");
+            Assert.InRange(clip.Length, 0.02f, 2f);
             Assert.True(MathF.Abs(samples[0]) < 0.05f && MathF.Abs(samples[^1]) < 0.05f, $"{clip.Name} pops");
         }
         Assert.All(banks[0].Clips, c => Assert.InRange(c.Length, 0.02f, 0.1f));

@@ -54,6 +54,26 @@ public sealed class CameraBrainTests
     }
 
     [Fact]
+    public void A_local_offset_and_turn_ride_on_the_placed_pose_along_the_cameras_own_axes()
+    {
+        var rig = new Rig(blend: 0f);
+        rig.Ride.Transform.Rotation = MathUtil.Euler(0, 90, 0);
+        rig.Brain.LocalOffset = new Vector3(0.1f, 0.2f, 0f);
+        rig.Brain.LocalTurn = MathUtil.Euler(0, 0, 1);
+        rig.World.Host.Step();
+
+        // Turned to look along +X, the camera's right is -Z.
+        var moved = rig.Camera.Transform.Position - rig.Ride.Position;
+        Assert.Equal(0f, Vector3.Distance(new Vector3(0f, 0.2f, -0.1f), moved), 4);
+        Assert.Equal(1f, MathUtil.Angle(rig.Ride.Rotation, rig.Camera.Transform.Rotation), 2);
+
+        rig.Brain.LocalOffset = Vector3.Zero;
+        rig.Brain.LocalTurn = Quaternion.Identity;
+        rig.World.Host.Step();
+        Assert.Equal(rig.Ride.Position, rig.Camera.Transform.Position);
+    }
+
+    [Fact]
     public void A_change_of_state_blends_position_rotation_and_field_of_view_over_the_blend_time()
     {
         var rig = new Rig(blend: 1f);

@@ -24,6 +24,20 @@ public sealed class TimeTests
     }
 
     [Fact]
+    public void TheEffectTimeScaleMultipliesTheTimeScaleAndLeavesItAsItWas()
+    {
+        var w = new TestWorld();
+        w.Engine.Time.TimeScale = 0.3f;
+        w.Engine.Time.EffectTimeScale = 0.5f;
+
+        w.Host.Step();
+
+        Assert.Equal(1f / 60f * 0.3f * 0.5f, w.Engine.Time.DeltaTime, 6);
+        Assert.Equal(0.3f, w.Engine.Time.TimeScale);
+        Assert.Throws<ArgumentOutOfRangeException>(() => w.Engine.Time.EffectTimeScale = -1f);
+    }
+
+    [Fact]
     public void ALongStallCountsAsAThirdOfASecond()
     {
         var w = new TestWorld(frameTime: 2f);

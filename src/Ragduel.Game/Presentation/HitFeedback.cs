@@ -1,0 +1,133 @@
+using Ragduel.Game.Content;
+using Ragduel.Platform;
+
+namespace Ragduel.Game;
+
+/// <summary>
+/// Makes a hit felt: the struck part flashes, the camera shakes by the impact's speed, and a hit
+/// sounds louder and higher the faster it lands. A knock-out has a sound of its own and slows game
+/// time for a moment. Hits are reported from the physics step and felt in the frame's update, one
+/// sound for the hardest hit of the frame.
+/// </summary>
+/// <remarks>
+/// The slow-down runs on the engine's effect time scale, never on the time scale the game's rules
+/// set (the tutorial hint's slow motion), and puts it back to 1 when it ends, when this component
+/// goes (a scene loaded in the middle of it) and when a new one comes.
+/// </remarks>
+public sealed class HitFeedback : Behaviour
+{
+    private static readonly ClassWide<HitFeedback?> instance = new();
+
+    /// <summary>The shake of the main camera; authored.</summary>
+    public CameraShake? shake;
+
+    private readonly List<(RagdollItem Part, float Speed, bool KnockedOut)> pending = new();
+    private float sinceHitSound = float.MaxValue;
+    private int hitTurn;
+    private float slowElapsed;
+    private bool slowing;
+
+    /// <summary>The level's hit feedback, registered when it is created.</summary>
+    public static HitFeedback? Instance => InstanceAccess.Registered(instance);
+
+    /// <summary>The glowing parts.</summary>
+    public HitFlash Flash { get; } = new();
+
+    /// <summary>True while a knock-out's slow-down runs.</summary>
+    public bool Slowing => slowing;
+
+    /// <summary>
+    /// A hit landed on <paramref name="struck"/> at <paramref name="speed"/> metres per second;
+    /// <paramref name="knockedOut"/> when it took the last of its fighter's health.
+    /// </summary>
+    public static void Report(RagdollItem struck, float speed, bool knockedOut)
+    {
+        var feedback = Instance;
+        if (feedback is null || !feedback.IsActiveAndEnabled) return;
+        feedback.pending.Add((struck, speed, knockedOut));
+    }
+
+    protected override void Awake()
+    {
+        instance.Value = this;
+        // A level that starts owns the effect time scale: whatever an earlier one left ends here.
+        GameTime.EffectTimeScale = 1f;
+    }
+
+    protected override void Update()
+    {
+        var dt = GameTime.DeltaTime;
+        sinceHitSound += dt;
+        Flash.Advance(dt);
+        if (slowing) Slow(dt);
+        if (pending.Count > 0) Feel();
+    }
+
+    protected override void OnDisable()
+    {
+        pending.Clear();
+        Flash.Clear();
+        if (slowing) EndSlowdown();
+    }
+
+    private void Feel()
+    {
+        var hardest = 0f;
+        var knockout = false;
+        foreach (var (part, speed, knockedOut) in pending)
+        {
+            var strength = HitTuning.Strength(speed);
+            hardest = MathF.Max(hardest, strength);
+            knockout |= knockedOut;
+            if (Alive(part)) Flash.Start(part, knockedOut ? 1f : strength);
+        }
+        pending.Clear();
+
+        if (knockout)
+        {
+            GameSounds.Play(GameSounds.Knockout, HitTuning.KnockoutVolume, HitTuning.KnockoutPitch);
+            sinceHitSound = 0f;
+            StartSlowdown();
+        }
+        else if (sinceHitSound >= HitTuning.HitSoundGap)
+        {
+            GameSounds.Play(GameSounds.Hit, Lerp(HitTuning.SoftVolume, HitTuning.HardVolume, hardest), Lerp(HitTuning.SoftPitch, HitTuning.HardPitch, hardest), hitTurn++);
+            sinceHitSound = 0f;
+        }
+
+        if (Alive(shake))
+        {
+            shake!.Kick(knockout ? HitTuning.KnockoutShake : Lerp(HitTuning.SoftShake, HitTuning.HardShake, hardest));
+        }
+    }
+
+    private void StartSlowdown()
+    {
+        slowing = true;
+        slowElapsed = 0f;
+        GameTime.EffectTimeScale = HitTuning.SlowScale;
+    }
+
+    // Counted in game time, so the same run slows down the same way whatever the frame rate.
+    private void Slow(float dt)
+    {
+        slowElapsed += dt;
+        var back = (slowElapsed - HitTuning.SlowHold) / HitTuning.SlowRecover;
+        if (back >= 1f)
+        {
+            EndSlowdown();
+            return;
+        }
+        if (back <= 0f) return;
+        back = back * back * (3f - 2f * back);
+        GameTime.EffectTimeScale = Lerp(HitTuning.SlowScale, 1f, back);
+    }
+
+    private void EndSlowdown()
+    {
+        slowing = false;
+        GameTime.EffectTimeScale = 1f;
+    }
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
+}

@@ -1,0 +1,142 @@
+using Ragduel.Game.Content;
+using Ragduel.Platform;
+
+namespace Ragduel.Game;
+
+/// <summary>
+/// The glow of struck body parts: every renderer of the part's visual bone draws with a copy of its
+/// material that glows warm white, holds a moment and fades, and then gets its own material back.
+/// Swapping a copy in, rather than changing the material, leaves materials that many renderers share
+/// untouched.
+/// </summary>
+public sealed class HitFlash
+{
+    private readonly List<Glow> glows = new();
+    private readonly Dictionary<RagdollItem, MeshRenderer[]> partRenderers = new();
+    private readonly Dictionary<MeshRenderer, Material> copies = new();
+
+    private sealed class Glow
+    {
+        public required MeshRenderer Renderer;
+        public required Material Original;
+        public required Material Copy;
+        public float Strength;
+        public float Elapsed;
+    }
+
+    /// <summary>Renderers glowing now.</summary>
+    public int Count => glows.Count;
+
+    /// <summary>True while <paramref name="renderer"/> glows.</summary>
+    public bool IsGlowing(MeshRenderer renderer) => Find(renderer) is not null;
+
+    /// <summary>Lights <paramref name="part"/> up at <paramref name="strength"/> (0..1, softest to hardest hit); a part already glowing starts again.</summary>
+    public void Start(RagdollItem part, float strength)
+    {
+        var glow = HitTuning.SoftFlash + (HitTuning.HardFlash - HitTuning.SoftFlash) * Math.Clamp(strength, 0f, 1f);
+        foreach (var renderer in RenderersOf(part))
+        {
+            if (!EngineObject.Alive(renderer) || !renderer.IsDrawn) continue;
+            var g = Find(renderer);
+            if (g is not null)
+            {
+                g.Strength = MathF.Max(g.Strength, glow);
+            }
+            else
+            {
+                var original = renderer.Material;
+                if (!copies.TryGetValue(renderer, out var copy)) copies.Add(renderer, copy = original.Copy());
+                copy.Color = original.Color;
+                g = new Glow { Renderer = renderer, Original = original, Copy = copy, Strength = glow };
+                glows.Add(g);
+                renderer.Material = copy;
+            }
+            g.Elapsed = 0f;
+            Paint(g);
+        }
+    }
+
+    /// <summary>Moves every glow on by <paramref name="dt"/> game seconds; glows that have faded give the renderer its material back.</summary>
+    public void Advance(float dt)
+    {
+        for (var i = glows.Count - 1; i >= 0; i--)
+        {
+            var g = glows[i];
+            g.Elapsed += dt;
+            if (!EngineObject.Alive(g.Renderer))
+            {
+                glows.RemoveAt(i);
+                continue;
+            }
+            if (g.Elapsed >= HitTuning.FlashHold + HitTuning.FlashFade)
+            {
+                Restore(g);
+                glows.RemoveAt(i);
+                continue;
+            }
+            Paint(g);
+        }
+    }
+
+    /// <summary>Ends every glow at once, materials back as they were.</summary>
+    public void Clear()
+    {
+        foreach (var g in glows)
+        {
+            if (EngineObject.Alive(g.Renderer)) Restore(g);
+        }
+        glows.Clear();
+    }
+
+    private static void Paint(Glow g)
+    {
+        var fade = g.Elapsed <= HitTuning.FlashHold ? 1f : 1f - (g.Elapsed - HitTuning.FlashHold) / HitTuning.FlashFade;
+        // Eased out, so the glow drops quickly and leaves the part soft rather than switching off.
+        fade = MathF.Max(0f, fade);
+        fade *= fade;
+        var add = HitTuning.FlashColor * (g.Strength * fade);
+        var e = g.Original.Emission;
+        g.Copy.Emission = new Color(e.R + add.R, e.G + add.G, e.B + add.B, e.A);
+    }
+
+    private static void Restore(Glow g)
+    {
+        // Only when nothing else put another material on meanwhile.
+        if (ReferenceEquals(g.Renderer.Material, g.Copy)) g.Renderer.Material = g.Original;
+    }
+
+    private Glow? Find(MeshRenderer renderer)
+    {
+        foreach (var g in glows)
+        {
+            if (ReferenceEquals(g.Renderer, renderer)) return g;
+        }
+        return null;
+    }
+
+    // The renderers of the part as drawn: the visual bone that the part's body moves, found by name
+    // through the character's bone synchroniser; the part's own renderers when it has no visual twin.
+    private MeshRenderer[] RenderersOf(RagdollItem part)
+    {
+        if (partRenderers.TryGetValue(part, out var found)) return found;
+        var bone = VisualBone(part);
+        found = (bone ?? part.Transform).SceneObject.GetComponentsInChildren<MeshRenderer>();
+        partRenderers.Add(part, found);
+        return found;
+    }
+
+    private static Transform? VisualBone(RagdollItem part)
+    {
+        if (!EngineObject.Alive(part.parent)) return null;
+        var sync = part.parent.SceneObject.GetComponentInChildren<BonesSyncronizer>();
+        var root = sync?.visualPartsRoot;
+        if (root is null) return null;
+        var name = BonesSyncronizer.NormalizeName(part.Name);
+        for (var i = 0; i < root.ChildCount; i++)
+        {
+            var child = root.GetChild(i);
+            if (BonesSyncronizer.NormalizeName(child.SceneObject.Name) == name) return child;
+        }
+        return null;
+    }
+}

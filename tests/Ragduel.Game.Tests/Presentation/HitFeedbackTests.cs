@@ -1,0 +1,241 @@
+using System.Numerics;
+using Ragduel.Game.Content;
+using Ragduel.Platform;
+
+namespace Ragduel.Game.Tests;
+
+public sealed class HitFeedbackTests
+{
+    private static readonly GameCatalogue Catalogue = GameCatalogue.Load(GameCatalogue.DefaultFile);
+
+    /// <summary>The first level as the game builds it, with sound through the silent device.</summary>
+    private sealed class Stage
+    {
+        public Stage()
+        {
+            Engine = new Engine(new EngineOptions { ThrowOnCallbackError = true, Seed = 5 });
+            Audio = Engine.AddSystem(new AudioSystem(new SilentAudioDevice()));
+            var factory = LevelSceneBuilder.Factory(Catalogue);
+            foreach (var level in Catalogue.AllLevels.Take(2))
+                Engine.SceneManager.Register(level.sceneName, scene => factory(scene, level));
+            Host = new HeadlessHost(Engine);
+            Load(0);
+        }
+
+        public Engine Engine { get; }
+        public HeadlessHost Host { get; }
+        public AudioSystem Audio { get; }
+        public LevelManager Level { get; private set; } = null!;
+        public HitFeedback Feedback => HitFeedback.Instance!;
+        public CameraShake Shake => Camera.Main!.GetComponent<CameraShake>()!;
+
+        public void Load(int index)
+        {
+            Engine.SceneManager.Load(Catalogue.AllLevels.ElementAt(index).sceneName);
+            Host.Step(2);
+            Level = Engine.SceneManager.FindFirst<LevelManager>()!;
+        }
+
+        public RagdollItem Part(PhysicsController fighter, string bone) =>
+            fighter.GetComponentsInChildren<RagdollItem>().Single(p => p.Name == RigNames.Moving(bone));
+
+        public MeshRenderer[] Renderers(PhysicsController fighter, string bone) =>
+            fighter.GetComponentInChildren<BonesSyncronizer>()!.visualPartsRoot!.Find(RigNames.Visual(bone))!.SceneObject.GetComponentsInChildren<MeshRenderer>();
+
+        /// <summary>Reports one hit and lets a frame feel it; returns the sound it started, if any.</summary>
+        public SoundsManager.SoundEmitter? Hit(RagdollItem part, float speed, bool knockedOut = false)
+        {
+            var before = SoundsManager.Sounds!.Count;
+            HitFeedback.Report(part, speed, knockedOut);
+            Host.Step();
+            return SoundsManager.Sounds!.Count > before ? SoundsManager.Sounds[^1] : null;
+        }
+
+        public void Seconds(float seconds) => Host.RunSeconds(seconds);
+    }
+
+    [Fact]
+    public void A_faster_hit_sounds_louder_and_higher_up_to_a_ceiling_and_a_knock_out_has_its_own_sound()
+    {
+        var stage = new Stage();
+        var head = stage.Part(stage.Level.opponents[0], HumanoidBones.Head);
+        var sounds = new List<(float Speed, SoundsManager.SoundEmitter Sound)>();
+        foreach (var speed in new[] { 0.2f, 1f, 2.5f, 4f, 6f, 20f })
+        {
+            sounds.Add((speed, stage.Hit(head, speed)!));
+            stage.Seconds(0.3f);
+        }
+
+        Assert.All(sounds, s =>
+        {
+            Assert.StartsWith("hit", s.Sound.AC!.Name);
+            Assert.Same(stage.Audio.Sfx, s.Sound.AS!.OutputGroup);
+            Assert.InRange(s.Sound.AS.Volume, 0.2f, 0.9f);
+        });
+        for (var i = 1; i < 5; i++)
+        {
+            Assert.True(sounds[i].Sound.AS!.Volume > sounds[i - 1].Sound.AS!.Volume, $"{sounds[i].Speed} m/s is not louder");
+            Assert.True(sounds[i].Sound.AS!.Pitch > sounds[i - 1].Sound.AS!.Pitch, $"{sounds[i].Speed} m/s is not higher");
+        }
+        Assert.Equal(sounds[4].Sound.AS!.Volume, sounds[5].Sound.AS!.Volume);
+        Assert.Equal(sounds[4].Sound.AS!.Pitch, sounds[5].Sound.AS!.Pitch);
+        // The clips take turns, so hits in a row do not all sound the same.
+        Assert.NotEqual(sounds[0].Sound.AC!.Name, sounds[1].Sound.AC!.Name);
+
+        var knockout = stage.Hit(head, 1f, knockedOut: true)!;
+        Assert.Equal("knockout", knockout.AC!.Name);
+        Assert.True(knockout.AS!.Volume >= sounds[^1].Sound.AS!.Volume);
+    }
+
+    [Fact]
+    public void Hits_close_together_make_one_sound_for_the_hardest()
+    {
+        var stage = new Stage();
+        var opponent = stage.Level.opponents[0];
+        var head = stage.Part(opponent, HumanoidBones.Head);
+
+        HitFeedback.Report(head, 1f, false);
+        var both = stage.Hit(stage.Part(opponent, HumanoidBones.Chest), 6f)!;
+        Assert.Single(SoundsManager.Sounds!);
+        Assert.Equal(HitTuning.HardVolume, both.AS!.Volume);
+
+        Assert.Null(stage.Hit(head, 6f));
+        stage.Seconds(HitTuning.HitSoundGap);
+        Assert.NotNull(stage.Hit(head, 6f));
+    }
+
+    [Fact]
+    public void A_touch_between_fighters_is_felt_once_per_charged_part_and_a_heap_touched_after_its_knock_out_stays_quiet()
+    {
+        var world = new GameWorld();
+        world.Engine.AddSystem(new AudioSystem(new SilentAudioDevice()));
+        SoundBankBuilder.AddManager(world.Object("Sounds"));
+        var camera = world.Object("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent<Camera>();
+        var feedback = camera.AddComponent<HitFeedback>();
+        feedback.shake = camera.AddComponent<CameraShake>();
+        var player = TestFighter.Build(world, "Player", isPlayer: true, new Vector3(0f, 0f, 0f));
+        var opponent = TestFighter.Build(world, "Opponent", isPlayer: false, new Vector3(0f, 0f, 20f), hp: 0.3f);
+        player.Puppet.Enabled = false;
+        opponent.Puppet.Enabled = false;
+        world.Step();
+        player.Fighter.OnIK_LHand();
+
+        // The player's dragged hand taps the opponent's head and comes away: the sounds of that touch.
+        string[] Touch()
+        {
+            player.LHand.Position = opponent.Head.Transform.Position + new Vector3(0.15f, 0f, 0f);
+            world.Step();
+            var names = SoundsManager.Sounds!.Select(s => s.AC!.Name).ToArray();
+            player.LHand.Position = new Vector3(0f, 1.2f, -5f);
+            world.Step(40);
+            return names;
+        }
+
+        Assert.StartsWith("hit", Assert.Single(Touch()));
+        Assert.Equal(["knockout"], Touch());
+        Assert.False(opponent.Fighter.Alive);
+        world.Step(120);
+        Assert.False(feedback.Slowing);
+
+        Assert.Empty(Touch());
+        Assert.True(opponent.Fighter.hp < 0f);
+    }
+
+    [Fact]
+    public void A_struck_part_glows_for_a_moment_and_then_draws_with_its_own_material_again()
+    {
+        var stage = new Stage();
+        var opponent = stage.Level.opponents[0];
+        var head = stage.Renderers(opponent, HumanoidBones.Head);
+        var chest = stage.Renderers(opponent, HumanoidBones.Chest);
+        var materials = head.Select(r => r.Material).ToArray();
+        var emissions = materials.Select(m => m.Emission).ToArray();
+
+        stage.Hit(stage.Part(opponent, HumanoidBones.Head), 3f);
+
+        Assert.All(head, r => Assert.True(stage.Feedback.Flash.IsGlowing(r)));
+        Assert.All(head.Zip(emissions), p => Assert.True(p.First.Material.Emission.R > p.Second.R + 0.5f));
+        Assert.All(chest, r => Assert.False(stage.Feedback.Flash.IsGlowing(r)));
+        // Materials shared with other parts keep their colours.
+        Assert.Equal(emissions, materials.Select(m => m.Emission));
+
+        stage.Seconds(HitTuning.FlashHold + HitTuning.FlashFade * 0.5f);
+        Assert.All(head.Zip(emissions), p => Assert.InRange(p.First.Material.Emission.R, p.Second.R + 0.01f, p.Second.R + 0.5f));
+
+        stage.Seconds(HitTuning.FlashFade * 0.5f + 0.05f);
+        Assert.Equal(0, stage.Feedback.Flash.Count);
+        Assert.Equal(materials, head.Select(r => r.Material));
+        Assert.Equal(emissions, head.Select(r => r.Material.Emission));
+    }
+
+    [Fact]
+    public void The_camera_shakes_more_for_a_faster_hit_and_comes_back_to_its_view()
+    {
+        var stage = new Stage();
+        var head = stage.Part(stage.Level.opponents[0], HumanoidBones.Head);
+        var camera = Camera.Main!.Transform;
+        var view = camera.SceneObject.GetComponent<CameraBrain>()!;
+
+        var peaks = new List<float>();
+        foreach (var speed in new[] { 0.5f, 2f, 6f })
+        {
+            stage.Hit(head, speed);
+            var peak = stage.Shake.Amplitude;
+            peaks.Add(peak);
+            var moved = 0f;
+            for (var i = 0; i < 10; i++)
+            {
+                stage.Host.Step();
+                moved = MathF.Max(moved, Vector3.Distance(camera.Position, view.ActiveCamera!.Position));
+            }
+            Assert.InRange(moved, peak * 0.2f, peak * 1.01f);
+            stage.Seconds(0.8f);
+            Assert.Equal(0f, stage.Shake.Amplitude);
+            Assert.Equal(view.ActiveCamera!.Position, camera.Position);
+        }
+        Assert.True(peaks[0] < peaks[1] && peaks[1] < peaks[2], string.Join(", ", peaks));
+        // Small: a few centimetres at most, about ten pixels at duel distance.
+        Assert.InRange(peaks[2], 0.01f, 0.05f);
+    }
+
+    [Fact]
+    public void A_knock_out_slows_game_time_for_a_moment_beside_the_hints_slow_motion_and_gives_it_back()
+    {
+        var stage = new Stage();
+        var head = stage.Part(stage.Level.opponents[0], HumanoidBones.Head);
+        GameTime.TimeScale = UiTuning.TutorialTimeScale;
+
+        stage.Hit(head, 3f, knockedOut: true);
+        Assert.True(stage.Feedback.Slowing);
+        stage.Host.Step();
+        Assert.Equal(stage.Host.FrameTime * UiTuning.TutorialTimeScale * HitTuning.SlowScale, GameTime.DeltaTime, 5);
+
+        // The hint ends mid-way (the player touched the screen): the slow-down goes on, the hint's scale is the hint's.
+        GameTime.TimeScale = 1f;
+        stage.Host.Step();
+        Assert.Equal(stage.Host.FrameTime * HitTuning.SlowScale, GameTime.DeltaTime, 5);
+
+        var frames = 0;
+        while (stage.Feedback.Slowing && frames++ < 600) stage.Host.Step();
+        Assert.InRange(frames * stage.Host.FrameTime, 0.4f, 1.5f);
+        Assert.Equal(1f, GameTime.EffectTimeScale);
+        Assert.Equal(1f, GameTime.TimeScale);
+        stage.Host.Step();
+        Assert.Equal(stage.Host.FrameTime, GameTime.DeltaTime, 6);
+    }
+
+    [Fact]
+    public void A_scene_loaded_in_the_middle_of_a_slow_down_runs_at_full_speed()
+    {
+        var stage = new Stage();
+        stage.Hit(stage.Part(stage.Level.opponents[0], HumanoidBones.Head), 3f, knockedOut: true);
+        Assert.True(GameTime.EffectTimeScale < 1f);
+
+        stage.Load(1);
+
+        Assert.Equal(1f, GameTime.EffectTimeScale);
+        Assert.Equal(stage.Host.FrameTime, GameTime.DeltaTime, 6);
+    }
+}

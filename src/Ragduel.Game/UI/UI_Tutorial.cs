@@ -25,7 +25,8 @@ public sealed class UI_Tutorial : Behaviour
 
     protected override void Update()
     {
-        if (!started || !Pointer.IsPressed) return;
+        // A tap shorter than a frame is a touch too.
+        if (!started || !(Pointer.IsPressed || Pointer.WasPressedThisFrame)) return;
         GameTime.TimeScale = 1f;
         if (Alive(TutText)) TutText.SetActive(false);
     }

@@ -9,6 +9,7 @@ public sealed class WindowOverlay : IWindowHostPlugin
 {
     private OverlayRenderer? renderer;
     private AudioSystem? ownedAudio;
+    private RaylibPointerSource? ownedPointer;
 
     /// <summary>The engine's audio once the window is open (mixer groups, mute).</summary>
     public AudioSystem? Audio { get; private set; }
@@ -21,7 +22,7 @@ public sealed class WindowOverlay : IWindowHostPlugin
         var engine = windowHost.Engine;
         var input = InputSystem.For(engine);
         // The autopilot may already have put in its synthetic pointer: keep it then.
-        if (!input.HasChosenSource) input.Source = new RaylibPointerSource();
+        if (!input.HasChosenSource) input.Source = ownedPointer = new RaylibPointerSource(engine.Log);
         var ui = UISystem.For(engine);
         renderer = new OverlayRenderer(engine.Log);
         ui.TextMeasurer = renderer.Font;
@@ -41,6 +42,8 @@ public sealed class WindowOverlay : IWindowHostPlugin
         // Sources stop with their objects; the device closes with the window.
         ownedAudio?.Dispose();
         ownedAudio = null;
+        ownedPointer?.Dispose();
+        ownedPointer = null;
     }
 
     private void OnMutedChanged(bool muted)

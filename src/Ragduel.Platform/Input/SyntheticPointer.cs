@@ -30,14 +30,23 @@ public sealed class SyntheticPointer : IPointerSource
         Release();
     }
 
+    /// <summary>
+    /// Press and release at <paramref name="position"/> inside one frame, as a touchpad tap shorter
+    /// than a frame: the frame that takes it sees the pointer go down and up.
+    /// </summary>
+    public void Click(Vector2 position) => Queue(new PointerReading(position, false, ClickedWithin: true));
+
     /// <summary>Readings not yet taken by a frame.</summary>
     public int Pending => queued.Count;
 
     /// <inheritdoc />
     public PointerReading Read()
     {
-        if (queued.Count > 0) current = queued.Dequeue();
-        return current;
+        if (queued.Count == 0) return current;
+        var reading = queued.Dequeue();
+        // The click belongs to the frame that takes it; later frames only see where the pointer rests.
+        current = reading with { ClickedWithin = false };
+        return reading;
     }
 
     private void Queue(PointerReading reading)

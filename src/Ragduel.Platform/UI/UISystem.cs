@@ -100,6 +100,14 @@ public sealed class UISystem : IEngineSystem
         PointerHit = Raycast(p.Position);
         var hitObject = PointerHit?.SceneObject;
 
+        if (p.PressedAndReleasedThisFrame && p.IsPressed)
+        {
+            // Up and down again inside one frame: the old press ends before the new one begins.
+            Release(hitObject);
+            Press(hitObject, p.Position);
+            return;
+        }
+        // A tap inside one frame is a press and a release here, so it still clicks.
         if (p.WasPressedThisFrame) Press(hitObject, p.Position);
         if (p.IsPressed) Hold(p);
         if (p.WasReleasedThisFrame) Release(hitObject);

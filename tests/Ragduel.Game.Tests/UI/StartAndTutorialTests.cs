@@ -19,6 +19,34 @@ public sealed class StartAndTutorialTests
         Assert.Equal(!withLevel, overlay.TapToStart.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AClickShorterThanAFrameStartsARealLevelAsATapDoes(bool withinOneFrame)
+    {
+        var catalogue = GameCatalogue.Load(GameCatalogue.DefaultFile);
+        var engine = new Engine(new EngineOptions { ThrowOnCallbackError = true, Seed = 5 });
+        var pointer = InputSystem.For(engine).UseSyntheticPointer();
+        UISystem.For(engine);
+        var data = catalogue.AllLevels.First();
+        var factory = Ragduel.Game.Content.LevelSceneBuilder.Factory(catalogue);
+        engine.SceneManager.Register(data.sceneName, scene => factory(scene, data));
+        engine.SceneManager.Load(data.sceneName);
+        var host = new HeadlessHost(engine);
+        host.Step(3);
+        var tap = engine.SceneManager.FindFirst<UI_TapToStart>()!;
+        var level = LevelManager.Instance!;
+        Assert.False(level.player.physicsController.GameStarted);
+
+        var at = tap.GetComponent<UIRect>()!.ScreenRect.Center;
+        if (withinOneFrame) pointer.Click(at);
+        else pointer.Tap(at);
+        host.Step(withinOneFrame ? 1 : 2);
+
+        Assert.True(level.player.physicsController.GameStarted);
+        Assert.False(tap.SceneObject.ActiveSelf);
+    }
+
     [Fact]
     public void ALevelStartThatFailsStillHidesThePanelAndShowsTheErrorAfterItsPrefix()
     {
@@ -56,6 +84,22 @@ public sealed class StartAndTutorialTests
         world.Pointer.Release();
         world.Host.Step();
         tutorial.StartTutor();
+        world.Host.Step();
+        Assert.Equal(1f, world.Engine.Time.TimeScale);
+        Assert.False(tutorial.TutText.ActiveSelf);
+    }
+
+    [Fact]
+    public void ATapShorterThanAFrameDismissesTheHint()
+    {
+        var world = new UiWorld();
+        world.AddCamera(Vector3.Zero);
+        var tutorial = OverlayBuilder.Build(1).Tutorial;
+        world.Host.Step();
+        tutorial.StartTutor();
+        world.Host.Step();
+
+        world.Pointer.Click(new Vector2(500f, 500f));
         world.Host.Step();
         Assert.Equal(1f, world.Engine.Time.TimeScale);
         Assert.False(tutorial.TutText.ActiveSelf);

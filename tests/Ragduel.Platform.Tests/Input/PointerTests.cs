@@ -34,6 +34,45 @@ public sealed class PointerTests
     }
 
     [Fact]
+    public void A_click_inside_one_frame_shows_as_a_press_and_a_release_in_that_frame()
+    {
+        var world = new OverlayWorld();
+        var seen = new List<string>();
+        void Record() => seen.Add($"{Pointer.IsPressed}/{Pointer.WasPressedThisFrame}/{Pointer.WasReleasedThisFrame}");
+
+        world.Pointer.Click(new Vector2(5, 5));
+        world.Host.Step(); Record();
+        world.Host.Step(); Record();
+
+        Assert.Equal(["False/True/True", "False/False/False"], seen);
+    }
+
+    // Frames of raw events and the polled state: "PR/0" = a raw press and release, then a poll showing the button up.
+    [Theory]
+    [InlineData("PR/0", "1")]                  // both between two polls: the poll never saw it
+    [InlineData("P/0 R/0", "01")]              // pressed just before one poll, released before the next
+    [InlineData("P/0 /1 R/1 /0", "0000")]      // an ordinary click the poll saw
+    [InlineData("P/0 R/1 /0", "000")]          // the poll caught the press as the release came in
+    [InlineData("P/1 R/1 /0", "000")]
+    [InlineData("PRPR/0 /0", "10")]            // a double tap inside one frame is one click there
+    public void Missed_clicks_are_found_from_raw_events_and_the_polled_state(string frames, string expected)
+    {
+        var detector = new MissedClickDetector();
+        var found = "";
+        foreach (var frame in frames.Split(' '))
+        {
+            var parts = frame.Split('/');
+            foreach (var e in parts[0])
+            {
+                if (e == 'P') detector.RawPress();
+                else detector.RawRelease();
+            }
+            found += detector.Poll(parts[1] == "1") ? "1" : "0";
+        }
+        Assert.Equal(expected, found);
+    }
+
+    [Fact]
     public void Without_an_input_system_the_pointer_reads_as_idle()
     {
         var engine = new Engine(new EngineOptions { Log = new PlatformLog(new MemoryLogSink()) });

@@ -31,6 +31,15 @@ public sealed class EventDispatchTests
     }
 
     [Fact]
+    public void A_click_inside_one_frame_is_a_down_an_up_and_a_click_on_that_frame()
+    {
+        var (world, log) = TwoPanels();
+        world.Pointer.Click(OnA);
+        world.Host.Step();
+        Assert.Equal("A.Down A.Up A.Click", string.Join(" ", log));
+    }
+
+    [Fact]
     public void A_drag_stays_with_the_element_that_began_it()
     {
         var (world, log) = TwoPanels();

@@ -19,6 +19,12 @@ public static class Program
             Environment.ExitCode = Level.LevelBench.Run(args[1..]);
             return;
         }
+        // `-- balance` plays every level with every autopilot style and writes the balance table.
+        if (args.Length > 0 && args[0] == "balance")
+        {
+            Environment.ExitCode = Balance.BalanceBench.Run(args[1..]);
+            return;
+        }
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
     }
 }

@@ -15,7 +15,7 @@ public static class Program
         var autoplay = new Option<bool>("--autoplay") { Description = "Let the autopilot play." };
         var style = new Option<AutopilotStyle>("--autoplay-style")
         {
-            Description = "How the autopilot plays: good, poor, mixed, idle, or varied (a style per level, from the seed).",
+            Description = "How the autopilot plays: good, human, poor, mixed, idle, or varied (a style per level, from the seed).",
             DefaultValueFactory = _ => AutopilotStyle.Varied,
             CustomParser = OptionValues.OneOf("--autoplay-style", AutopilotStyle.Varied),
         };

@@ -58,12 +58,15 @@ public sealed class Autopilot : IEngineSystem
     private Vector2 miss;
     private UI_GlobalSkinPopup? decidedOffer;
     private bool takeOffer;
+    private readonly HumanHand human;
 
     private Autopilot(Engine engine, AutopilotSettings settings)
     {
         this.engine = engine;
         Settings = settings;
         random = new RandomNumbers(settings.Seed);
+        // The human style's own numbers, apart from the misses and offers of the other styles.
+        human = new HumanHand(settings.Human, new RandomNumbers(unchecked(settings.Seed * 31 + 101)));
         pointer = InputSystem.For(engine).UseSyntheticPointer();
         UISystem.For(engine);
     }
@@ -79,6 +82,9 @@ public sealed class Autopilot : IEngineSystem
     public int Taps { get; private set; }
 
     public int Drags { get; private set; }
+
+    /// <summary>The human style's finger, for tools that watch it.</summary>
+    internal HumanHand? Human => human;
 
     void IEngineSystem.BeforeDraw()
     {
@@ -174,6 +180,12 @@ public sealed class Autopilot : IEngineSystem
         var me = level.player?.physicsController;
         var opponent = me is null ? null : level.CurrentOpponent(me);
         var camera = Camera.Main;
+        if (Settings.Style == AutopilotStyle.Human)
+        {
+            HumanSight? seen = level.end || me is null || !me.Alive || !me.GameStarted || camera is null ? null : HumanView.Look(me, opponent, camera);
+            PlayHuman(dt, seen);
+            return;
+        }
         if (level.end || me is null || !me.Alive || !me.GameStarted || opponent is null || !opponent.Alive || camera is null)
         {
             Lift();
@@ -266,6 +278,28 @@ public sealed class Autopilot : IEngineSystem
         }
         position = next;
         pointer.Move(position);
+    }
+
+    // The human style's finger: it decides from the delayed picture, the autopilot carries it out.
+    private void PlayHuman(float dt, HumanSight? seen)
+    {
+        var hand = human;
+        if (hand.Down && !down) hand.Lost();
+        var intent = hand.Frame(dt, seen, new Vector2(engine.Screen.Width, engine.Screen.Height));
+        switch (intent.Act)
+        {
+            case FingerAct.Press:
+                if (down) Lift();
+                Press(intent.At);
+                break;
+            case FingerAct.Move when down:
+                position = intent.At;
+                pointer.Move(position);
+                break;
+            case FingerAct.Lift:
+                Lift();
+                break;
+        }
     }
 
     private Vector2 ScreenCentre() => new(engine.Screen.Width * 0.5f, engine.Screen.Height * 0.5f);

@@ -13,4 +13,7 @@ public sealed record AutopilotSettings
 
     /// <summary>Seconds the autopilot looks at a window before it clicks, as a player would.</summary>
     public float ReadSeconds { get; init; } = 0.8f;
+
+    /// <summary>The limits of the person the human style plays as.</summary>
+    public HumanTraits Human { get; init; } = new();
 }

@@ -15,6 +15,12 @@ public enum AutopilotStyle
     /// <summary>Taps to start and clicks the windows, but never swings: the player who does nothing.</summary>
     Idle,
 
+    /// <summary>
+    /// Plays as a person would, from the screen alone: it swings at where the opponent was drawn a
+    /// reaction time ago, with a person's aim and a hand's speed. The measure of the game's balance.
+    /// </summary>
+    Human,
+
     /// <summary>One of the others drawn for every level from the seed, so a long run sees every kind of player.</summary>
     Varied,
 }

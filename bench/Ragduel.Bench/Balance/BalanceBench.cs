@@ -1,0 +1,52 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Ragduel.Game;
+
+namespace Ragduel.Bench.Balance;
+
+/// <summary>
+/// The balance report: every level of the catalogue played by each autopilot style on the same
+/// fixed seeds, a few games at once in this process (one engine per thread), summed up as a table.
+/// </summary>
+internal static class BalanceBench
+{
+    public static int Run(string[] args)
+    {
+        var options = BalanceOptions.Parse(args);
+        if (options is null) return 2;
+        var catalogue = GameCatalogue.Load(GameCatalogue.DefaultFile);
+        if (options.Trace)
+        {
+            // One game, frame by frame: the first level, style and seed asked for.
+            var one = BalanceGame.Play(catalogue, options.FromLevel, options.Styles[0], options.FirstSeed, Console.Out);
+            Console.WriteLine(one);
+            return 0;
+        }
+        var last = Math.Min(options.ToLevel ?? int.MaxValue, catalogue.AllLevels.Count());
+        var jobs = (
+            from level in Enumerable.Range(options.FromLevel, Math.Max(0, last - options.FromLevel + 1))
+            from style in options.Styles
+            from seed in Enumerable.Range(options.FirstSeed, options.Seeds)
+            select (level, style, seed)).ToList();
+
+        var runs = new ConcurrentBag<BalanceRun>();
+        var done = 0;
+        var wall = Stopwatch.StartNew();
+        Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, job =>
+        {
+            runs.Add(BalanceGame.Play(catalogue, job.level, job.style, job.seed));
+            var n = Interlocked.Increment(ref done);
+            if (n % 20 == 0 || n == jobs.Count) Console.Error.WriteLine($"{n}/{jobs.Count} games, {wall.Elapsed.TotalSeconds:F0} s");
+        });
+        wall.Stop();
+
+        var report = BalanceReport.Markdown(catalogue, options, runs.ToList(), wall.Elapsed);
+        if (options.Out is { } path)
+        {
+            File.WriteAllText(path, report);
+            Console.Error.WriteLine($"Wrote {path}.");
+        }
+        Console.Write(report);
+        return 0;
+    }
+}

@@ -1,0 +1,57 @@
+using Ragduel.Game;
+using Ragduel.Platform;
+
+namespace Ragduel.Bench.Balance;
+
+/// <summary>
+/// Watches one level from outside, late in every frame: how long each duel lasts (real seconds
+/// from drawing level with an opponent to knocking it out), how the level ends and with how much of
+/// the player's health left.
+/// </summary>
+internal sealed class DuelWatch : IEngineSystem
+{
+    private readonly Engine engine;
+    private readonly List<float> duels = new();
+    private readonly HashSet<PhysicsController> beaten = new(ReferenceEqualityComparer.Instance);
+    private PhysicsController? engaged;
+    private float clock;
+
+    public DuelWatch(Engine engine) => this.engine = engine;
+
+    /// <summary>Seconds of every duel that ended in a knock-out, in order.</summary>
+    public IReadOnlyList<float> Duels => duels;
+
+    public int Opponents { get; private set; }
+    public bool Ended { get; private set; }
+    public string How { get; private set; } = "unfinished";
+    public float HealthShare { get; private set; } = 1f;
+
+    void IEngineSystem.BeforeDraw()
+    {
+        var level = LevelManager.Instance;
+        if (!EngineObject.Alive(level) || Ended) return;
+        var me = level.player?.physicsController;
+        if (me is null || !me.GameStarted) return;
+        if (Opponents == 0) Opponents = level.opponents.Count;
+
+        if (engaged is not null && !engaged.Alive && beaten.Add(engaged)) duels.Add(clock);
+        var first = level.opponents.Count > 0 ? level.opponents[0] : null;
+        if (first is not null && first.Alive && me.Transform.Position.Z >= first.Transform.Position.Z)
+        {
+            if (!ReferenceEquals(first, engaged))
+            {
+                engaged = first;
+                clock = 0f;
+            }
+            clock += engine.Time.UnscaledDeltaTime;
+        }
+
+        if (!level.end) return;
+        Ended = true;
+        HealthShare = me.MaxHP > 0f ? Math.Max(0f, me.hp) / me.MaxHP : 0f;
+        How = me.hp <= 0f ? "health"
+            : level.opponents.All(o => !o.Alive) ? "beaten"
+            : ReferenceEquals(level.Winner, me) ? "finish"
+            : "race";
+    }
+}

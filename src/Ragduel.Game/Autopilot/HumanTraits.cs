@@ -1,0 +1,32 @@
+namespace Ragduel.Game;
+
+/// <summary>
+/// What limits a person at the drag panel: how late the eyes report, how exact the aim is, how fast
+/// and how suddenly a hand can move. The defaults are those of an ordinary adult on a phone or a mouse.
+/// </summary>
+public sealed record HumanTraits
+{
+    /// <summary>Shortest reaction: a decision acts on what the screen showed this many seconds ago.</summary>
+    public float ReactionMin { get; init; } = 0.15f;
+
+    /// <summary>Longest reaction; every decision draws its own between the two.</summary>
+    public float ReactionMax { get; init; } = 0.25f;
+
+    /// <summary>Fastest finger speed, in pixels per second.</summary>
+    public float MaxSpeed { get; init; } = 3000f;
+
+    /// <summary>Strongest change of finger speed, in pixels per second squared (a quick flick).</summary>
+    public float MaxAcceleration { get; init; } = 40000f;
+
+    /// <summary>Spread of where a swing is meant to go, as a share of the opponent's size on screen (head to chest).</summary>
+    public float AimNoise { get; init; } = 0.35f;
+
+    /// <summary>Spread of where a hand lands along its stroke, as a share of the stroke's length; half of it across.</summary>
+    public float MotorNoise { get; init; } = 0.08f;
+
+    /// <summary>
+    /// How close the opponent must look before the person starts swinging: its size on screen over
+    /// the player's own character's size on screen (both drawn in perspective, 1 when level).
+    /// </summary>
+    public float EngageSize { get; init; } = 0.8f;
+}

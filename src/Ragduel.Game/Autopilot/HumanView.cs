@@ -1,0 +1,54 @@
+using System.Numerics;
+using Ragduel.Platform;
+
+namespace Ragduel.Game;
+
+/// <summary>
+/// Turns the frame being drawn into what a person sees of it: the fighters' heads and chests and the
+/// hammer's head where the main camera puts them on screen, at the poses the bodies are drawn at.
+/// </summary>
+public static class HumanView
+{
+    private static readonly string ChestBody = Content.RigNames.Moving(Content.HumanoidBones.Chest);
+
+    /// <summary>
+    /// The picture of <paramref name="me"/> beside <paramref name="opponent"/> through <paramref name="camera"/>;
+    /// without an opponent in front of the camera it says so and still shows the player's own side.
+    /// </summary>
+    public static HumanSight Look(PhysicsController me, PhysicsController? opponent, Camera camera)
+    {
+        var ownHead = Drawn(me.Head_Puppet);
+        var ownBody = Drawn(Chest(me)) ?? ownHead;
+        var hammer = Hammer(me);
+        var sight = new HumanSight(0f, false, default, default, Screen(camera, ownHead), Screen(camera, ownBody), Screen(camera, hammer), default);
+        if (opponent is null || !opponent.Alive) return sight;
+        var head = Drawn(opponent.Head_Puppet);
+        var body = Drawn(Chest(opponent)) ?? head;
+        if (head is not { } h || body is not { } b) return sight;
+        var onScreen = camera.WorldToScreenPoint(h);
+        if (onScreen.Z <= camera.Near) return sight;
+        return sight with { Opponent = true, Head = new Vector2(onScreen.X, onScreen.Y), Body = Screen(camera, b) };
+    }
+
+    private static Vector2 Screen(Camera camera, Vector3? world)
+    {
+        if (world is not { } w) return default;
+        var p = camera.WorldToScreenPoint(w);
+        return new Vector2(p.X, p.Y);
+    }
+
+    private static Vector3? Drawn(Rigidbody? body) => EngineObject.Alive(body) ? body.InterpolatedPosition : null;
+
+    private static Rigidbody? Chest(PhysicsController fighter) =>
+        EngineObject.Alive(fighter.Head_Puppet) ? fighter.Head_Puppet.Transform.Parent?.Find(ChestBody)?.SceneObject.GetComponent<Rigidbody>() : null;
+
+    // The hammer's head rides on the hand's body, so it is drawn where that body is drawn.
+    private static Vector3? Hammer(PhysicsController me)
+    {
+        var hand = me.LHand_Puppet;
+        if (!EngineObject.Alive(hand)) return null;
+        if (Content.WeaponBuilder.HeadOf(hand) is not { } tip) return hand.InterpolatedPosition;
+        var local = Vector3.Transform(tip.Position - hand.Transform.Position, Quaternion.Inverse(hand.Transform.Rotation));
+        return hand.InterpolatedPosition + Vector3.Transform(local, hand.InterpolatedRotation);
+    }
+}

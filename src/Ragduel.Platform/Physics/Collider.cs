@@ -15,6 +15,7 @@ public abstract class Collider : Behaviour
 {
     private bool isTrigger;
     private Vector3 center;
+    private float density = 1f;
 
     internal PhysicsWorld? World;
     internal Rigidbody? Attached;
@@ -46,6 +47,22 @@ public abstract class Collider : Behaviour
     {
         get => center;
         set { center = value; MarkShapeDirty(); }
+    }
+
+    /// <summary>
+    /// How dense the shape is against the other shapes of its body: the body's mass is shared out
+    /// by volume times density, and so is its inertia. 1 is solid; a hollow part is much less, and
+    /// 0 lets the shape collide without weighing anything.
+    /// </summary>
+    public float Density
+    {
+        get => density;
+        set
+        {
+            if (!(value >= 0f) || float.IsInfinity(value)) throw new ArgumentOutOfRangeException(nameof(value), value, "Density must be finite and not negative.");
+            density = value;
+            if (Attached is { } body) World?.ApplyMass(body);
+        }
     }
 
     /// <summary>The body this collider belongs to, or null for static scenery.</summary>

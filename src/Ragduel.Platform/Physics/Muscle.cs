@@ -33,6 +33,23 @@ public sealed class Muscle
     /// <summary>How hard the body is turned to the target's rotation (relative to its parent body).</summary>
     public float MuscleWeight { get; set; } = 1f;
 
+    /// <summary>
+    /// How much faster than the puppet's <see cref="Puppet.PinRate"/> this body's pin takes up its
+    /// gap, at any pin weight: a part that must follow its bone closely (a hand that aims) has more.
+    /// </summary>
+    public float PinStrength { get; set; } = 1f;
+
+    /// <summary>
+    /// Turns the body to its target's world rotation, as the pin does for its position, instead of
+    /// to the target's rotation relative to the parent body: for a part whose direction matters more
+    /// than the pose of the limb it hangs on, such as a hand that aims what it holds. The parent
+    /// takes no reaction.
+    /// </summary>
+    public bool HoldsWorldRotation { get; set; }
+
+    /// <summary>This muscle's damping ratio; null takes the puppet's <see cref="Puppet.MuscleDamping"/>.</summary>
+    public float? Damping { get; set; }
+
     internal int ParentIndex = -1;
     internal Vector3 LastTargetPosition;
     internal bool HasLastTarget;

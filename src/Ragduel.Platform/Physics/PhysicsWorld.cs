@@ -30,6 +30,7 @@ public sealed class PhysicsWorld : IEngineSystem, IStateHashSource, IDisposable
 
     private readonly List<Collider> colliders = new();
     private readonly List<Joint> joints = new();
+    private readonly List<(Rigidbody A, Rigidbody B)> ignoredPairs = new();
     private readonly List<Puppet> puppets = new();
     private readonly Dictionary<ulong, Collider> colliderByShape = new();
     private int nextColliderId;
@@ -103,6 +104,21 @@ public sealed class PhysicsWorld : IEngineSystem, IStateHashSource, IDisposable
     {
         get => world.AllowDeactivation;
         set => world.AllowDeactivation = value;
+    }
+
+    /// <summary>
+    /// Lets two bodies pass through each other from the next step on, as a joint between them would;
+    /// a body destroyed later drops out of the pair.
+    /// </summary>
+    public void IgnoreCollision(Rigidbody a, Rigidbody b)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        if (ReferenceEquals(a, b)) return;
+        foreach (var (x, y) in ignoredPairs)
+            if ((ReferenceEquals(x, a) && ReferenceEquals(y, b)) || (ReferenceEquals(x, b) && ReferenceEquals(y, a))) return;
+        ignoredPairs.Add((a, b));
+        MarkDirty();
     }
 
     /// <summary>Collect <see cref="ContactPoints"/> every step (for the debug overlay).</summary>
@@ -281,13 +297,53 @@ public sealed class PhysicsWorld : IEngineSystem, IStateHashSource, IDisposable
     {
         var body = rb.Body;
         if (body is null) return;
-        if (body.Shapes.Count > 0) body.SetMassInertia(rb.Mass);
+        if (body.Shapes.Count > 0 && !UniformDensity(body)) SetWeightedMassInertia(body, rb.Mass);
+        else if (body.Shapes.Count > 0) body.SetMassInertia(rb.Mass);
         else
         {
             // No shape yet: the inertia of a ball of half a unit across.
             var i = 0.1f * rb.Mass;
             body.SetMassInertia(new JSymmetricMatrix(i, 0, 0, i, 0, i), rb.Mass);
         }
+    }
+
+    private bool UniformDensity(JBody body)
+    {
+        var first = -1f;
+        foreach (var shape in body.Shapes)
+        {
+            var d = colliderByShape.TryGetValue(shape.ShapeId, out var c) ? c.Density : 1f;
+            if (first < 0f) first = d;
+            else if (d != first) return false;
+        }
+        return first > 0f;
+    }
+
+    // Each shape's share of the mass and inertia in proportion to its volume times its collider's density.
+    private void SetWeightedMassInertia(JBody body, float mass)
+    {
+        var inertia = new JSymmetricMatrix(0, 0, 0, 0, 0, 0);
+        var weighed = 0f;
+        foreach (var shape in body.Shapes)
+        {
+            var d = colliderByShape.TryGetValue(shape.ShapeId, out var c) ? c.Density : 1f;
+            if (!(d > 0f)) continue;
+            shape.CalculateMassInertia(out var shapeInertia, out _, out var shapeMass);
+            inertia = Add(inertia, shapeInertia, d);
+            weighed += shapeMass * d;
+        }
+        if (!(weighed > 0f))
+        {
+            // Nothing weighs: the inertia of a ball of half a unit across.
+            var i = 0.1f * mass;
+            body.SetMassInertia(new JSymmetricMatrix(i, 0, 0, i, 0, i), mass);
+            return;
+        }
+        body.SetMassInertia(Add(new JSymmetricMatrix(0, 0, 0, 0, 0, 0), inertia, mass / weighed), mass);
+
+        static JSymmetricMatrix Add(JSymmetricMatrix a, JSymmetricMatrix b, float k) => new(
+            a.M11 + b.M11 * k, a.M12 + b.M12 * k, a.M13 + b.M13 * k,
+            a.M22 + b.M22 * k, a.M23 + b.M23 * k, a.M33 + b.M33 * k);
     }
 
     internal void ApplyMotionType(Rigidbody rb)
@@ -390,6 +446,9 @@ public sealed class PhysicsWorld : IEngineSystem, IStateHashSource, IDisposable
             }
             if (connected is not null) pairFilter.Ignore(parent, child);
         }
+        ignoredPairs.RemoveAll(static p => !EngineObject.Alive(p.A) || !EngineObject.Alive(p.B));
+        foreach (var (a, b) in ignoredPairs)
+            if (a.Body is { } x && b.Body is { } y) pairFilter.Ignore(x, y);
     }
 
     void IEngineSystem.PhysicsStep(float dt) => Step(dt);

@@ -143,7 +143,7 @@ public sealed class Puppet : Behaviour
             var pin = dead ? 0f : MathF.Max(0f, m.PinWeight * PinWeight);
             if (pin > 0f)
             {
-                var blend = Blend(pin * PinRate, dt, 1f, out var take);
+                var blend = Blend(pin * PinRate * MathF.Max(0f, m.PinStrength), dt, 1f, out var take);
                 var pos = data.Position.ToNumerics();
                 var vel = data.Velocity.ToNumerics();
                 // Aim to be on the target at the end of this step: the bone is where the body should be drawn now.
@@ -259,7 +259,7 @@ public sealed class Puppet : Behaviour
         var rotation = data.Orientation.ToNumerics();
         Quaternion wanted;
         Vector3 parentSpin = Vector3.Zero;
-        var hasParent = parent is not null && parentBody is not null && EngineObject.Alive(parent.Target.SceneObject);
+        var hasParent = !m.HoldsWorldRotation && parent is not null && parentBody is not null && EngineObject.Alive(parent.Target.SceneObject);
         if (hasParent)
         {
             // The target's rotation relative to its parent bone, applied to the parent body as it is now.
@@ -269,7 +269,7 @@ public sealed class Puppet : Behaviour
         }
         else wanted = m.Target.Rotation;
 
-        var blend = Blend(weight * MuscleRate, dt, MuscleDamping, out var take);
+        var blend = Blend(weight * MuscleRate, dt, m.Damping ?? MuscleDamping, out var take);
         var error = PhysicsMath.RotationError(Quaternion.Normalize(wanted), rotation);
         var spin = data.AngularVelocity.ToNumerics();
         var change = (error * (take / dt) - (spin - parentSpin)) * blend;

@@ -41,12 +41,13 @@ public static class FighterClips
         return PoseClip.Body("RideIdle", 3.2f, true, (0f, exhale), (1.6f, inhale));
     }
 
-    /// <summary>The player's stance while riding: leaning in, knees bent, right hand on the bar, left fist up and ready.</summary>
+    /// <summary>The player's stance while riding: leaning in, knees bent, right hand on the bar, left fist up with the hammer raised.</summary>
     public static AnimationClip PlayerRide()
     {
         var p = Legs(Torso(new BodyPose(), 10f, 6f, -12f), 16f, 0.03f);
         p = RightArm(p, -15f, -10f, 80f, 70f);
-        p = LeftArm(p, -10f, 55f, 65f, 115f).Set(LHand, 0f, 0f, -15f);
+        // The fist low before the belly, turned so the hammer in it points across at the other lane, 20° above level.
+        p = LeftArm(p, -44.1f, 50.7f, 71.1f, 73.2f).Set(LHand, 13.88f, -25.97f, -120f);
         return Bob("PlayerRide", p, 1.4f);
     }
 

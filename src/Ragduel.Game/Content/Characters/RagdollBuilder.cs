@@ -109,7 +109,7 @@ public static class RagdollBuilder
 
     private static void AddJoint(SceneObject o, RagdollPart part, Rigidbody parent, Vector3 anchor)
     {
-        var arm = part.Bone.Contains("Arm", StringComparison.Ordinal) || part.Bone.Contains("Hand", StringComparison.Ordinal);
+        var arm = part.Bone is LUpperArm or RUpperArm or LForearm or RForearm or LHand or RHand;
         Joint joint;
         if (part.Hinge)
         {

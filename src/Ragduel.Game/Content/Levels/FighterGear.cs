@@ -22,7 +22,11 @@ public static class FighterGear
         // free in a duel leans far from where it stood.
         fighter.ui_widget = OverlayBuilder.AddHealthBar(root.Transform, fighter.Head_Puppet.Transform, isPlayer, HealthBarLift);
         // The player swings with the left hand.
-        if (isPlayer) WeaponBuilder.Attach(fighter.LHand_Puppet, left: true, PlayerHammer, PlayerHandle);
+        if (isPlayer)
+        {
+            WeaponBuilder.Attach(fighter.LHand_Puppet, left: true, PlayerHammer, PlayerHandle);
+            WeaponBuilder.StiffenArm(fighter, fighter.LHand_Puppet);
+        }
         else root.AddComponent<OpponentJabs>().fighter = fighter;
         return fighter;
     }

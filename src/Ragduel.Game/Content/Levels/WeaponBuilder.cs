@@ -4,29 +4,49 @@ using Ragduel.Platform;
 namespace Ragduel.Game.Content;
 
 /// <summary>
-/// The squeaky hammer a fighter swings: a long handle out of the fist along the arm and a soft head
-/// at its end. Its colliders belong to the hand's body, so a hit with it counts as a hit with the
-/// hand, and it gives the short arms of the riders the reach across the two lanes.
+/// The squeaky hammer a fighter swings: a handle out of the fist and a soft head at its end, held
+/// as part of the hand. Its colliders belong to the hand's body, so a hit with it counts as a hit
+/// with the hand, and it gives the short arms of the riders the reach across the two lanes. It is
+/// hollow, so it adds little to the hand's weight, and the arm that holds it is stiffened: the wrist
+/// holds the hammer in the riding pose's grip (pointing up and across at the other lane) wherever
+/// the arm goes, and the arm follows the finger without lag or overshoot.
 /// </summary>
 public static class WeaponBuilder
 {
     /// <summary>From the fist to the middle of the hammer's head, in metres.</summary>
-    public const float Reach = 1.0f;
+    public const float Reach = 0.85f;
 
     /// <summary>
-    /// How far the hammer is turned back from the forearm's line, in degrees. The hand reaches for
-    /// the other fighter's head at its own depth, so the arm already points across and the hammer
-    /// carries its line on: turned back it would strike behind the head.
+    /// How far the hammer is turned back from the hand's line, in degrees. The hand reaches for
+    /// the other fighter's head at its own depth, and the grip holds the hammer level with it:
+    /// turned back it would strike behind the head.
     /// </summary>
     public const float SweepBack = 0f;
 
     /// <summary>Path of the hammer's head under the hand's body.</summary>
     public const string HeadPath = "Weapon/Head";
 
-    private const float HandleRadius = 0.03f;
+    private const float HandleRadius = 0.035f;
     private const float HeadRadius = 0.17f;
-    private const float HeadLength = 0.42f;
+    private const float HeadLength = 0.44f;
 
+    // A toy of hollow plastic: the share of the hand's mass and inertia that a handle or head of the
+    // hand's volume would take. The hand still swings it easily, and its lever of almost a metre no
+    // longer turns the forearm instead of the wrist.
+    private const float HandleDensity = 0.02f;
+    private const float HeadDensity = 0.004f;
+
+    // The arm that holds the hammer: pins that take up a finger's step in a tenth of a second, and
+    // muscles that settle without swinging past (a struck head still wobbles; a held hammer does not).
+    private const float ArmPinStrength = 2.4f;
+    private const float ArmDamping = 1f;
+
+    // A stiff wrist: it turns the hammer back to the grip far faster than the arm moves, and it may
+    // bend as far as the grip and the arm's reach ask (the hammer stays level while the forearm points
+    // up or down), so no joint limit fights the muscle.
+    private const float WristMuscle = 6f;
+    private const float WristSwing = 170f;
+    private const float WristTwist = 170f;
     private static readonly Mesh Capsule = Mesh.Capsule(0.5f, 2f, 10, 3);
     private static readonly Mesh Ring = Mesh.Cylinder(0.5f, 1f, 12);
 
@@ -46,6 +66,7 @@ public static class WeaponBuilder
         shaftCollider.Direction = 0;
         shaftCollider.Radius = HandleRadius;
         shaftCollider.Height = Reach;
+        shaftCollider.Density = HandleDensity;
         Stick(look, shaft.Transform.LocalPosition, handle, HandleRadius, Reach + HandleRadius * 2f, MathUtil.Euler(0f, 0f, 90f));
 
         var top = new SceneObject("Head", weapon.Transform);
@@ -54,11 +75,46 @@ public static class WeaponBuilder
         headCollider.Direction = 2;
         headCollider.Radius = HeadRadius;
         headCollider.Height = HeadLength;
+        headCollider.Density = HeadDensity;
         Stick(look, top.Transform.LocalPosition, head, HeadRadius, HeadLength, MathUtil.Euler(90f, 0f, 0f));
         // White bands round both ends of the head, so it reads as a toy at a glance.
         foreach (var end in (ReadOnlySpan<float>)[-1f, 1f])
             look.Add(Ring, top.Transform.LocalPosition + new Vector3(0f, 0f, end * HeadLength * 0.3f), Color.White, new Vector3(HeadRadius * 2.08f, 0.03f, HeadRadius * 2.08f), MathUtil.Euler(90f, 0f, 0f));
         look.Attach(weapon.Transform, castShadows: true);
+    }
+
+    /// <summary>
+    /// Stiffens the arm of <paramref name="fighter"/> that holds the hammer in <paramref name="hand"/>:
+    /// the hand, its forearm and upper arm. The hand and its hammer pass through the fighter's own
+    /// body, so the hammer never catches on its own head or legs. Call while the character is still in
+    /// its rest pose.
+    /// </summary>
+    public static void StiffenArm(PhysicsController fighter, Rigidbody hand)
+    {
+        var physics = PhysicsWorld.For(hand.Engine);
+        foreach (var m in fighter.puppet.Muscles) physics.IgnoreCollision(hand, m.Body);
+        var body = hand;
+        for (var i = 0; i < 3 && body is not null; i++)
+        {
+            if (fighter.puppet.GetMuscle(body) is { } muscle)
+            {
+                muscle.PinStrength = ArmPinStrength;
+                muscle.Damping = ArmDamping;
+                if (i == 0)
+                {
+                    muscle.MuscleWeight = WristMuscle;
+                    muscle.HoldsWorldRotation = true;
+                }
+            }
+            var joint = body.SceneObject.GetComponent<Joint>();
+            if (i == 0 && joint is BallSocketJoint wrist)
+            {
+                wrist.SwingLimitDegrees = WristSwing;
+                wrist.TwistMinDegrees = -WristTwist;
+                wrist.TwistMaxDegrees = WristTwist;
+            }
+            body = joint?.ConnectedBody;
+        }
     }
 
     /// <summary>The hammer's head in <paramref name="hand"/>, or null when the hand holds none.</summary>

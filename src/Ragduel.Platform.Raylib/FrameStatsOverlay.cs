@@ -20,9 +20,21 @@ internal sealed unsafe class FrameStatsOverlay
                 out var written);
             text[written] = 0;
         }
-        var scale = Math.Max(1, Raylib_cs.Raylib.GetScreenHeight() / 960);
-        var size = 16 * scale;
-        Raylib_cs.Raylib.DrawRectangle(6 * scale, 6 * scale, 330 * scale, 64 * scale, new Raylib_cs.Color(0, 0, 0, 150));
-        fixed (byte* p = text) Raylib_cs.Raylib.DrawText((sbyte*)p, 12 * scale, 11 * scale, size, Raylib_cs.Color.White);
+        // Sized with the window like the rest of the overlay, and kept in the lower-left corner, which
+        // no screen of the game uses: the coin counter and the level badge stay readable under it.
+        var w = Raylib_cs.Raylib.GetRenderWidth();
+        var h = Raylib_cs.Raylib.GetRenderHeight();
+        var scale = Math.Clamp(MathF.Min(w / 540f, h / 960f), 0.5f, 4f);
+        var size = Math.Max(8, (int)MathF.Round(16f * scale));
+        var pad = Math.Max(3, (int)MathF.Round(6f * scale));
+        System.Numerics.Vector2 measured;
+        // DrawText's own spacing: a tenth of the size between letters.
+        fixed (byte* p = text) measured = Raylib_cs.Raylib.MeasureTextEx(Raylib_cs.Raylib.GetFontDefault(), (sbyte*)p, size, size / 10);
+        var boxW = (int)MathF.Ceiling(measured.X) + 2 * pad;
+        var boxH = (int)MathF.Ceiling(measured.Y) + 2 * pad;
+        var x = pad;
+        var y = h - pad - boxH;
+        Raylib_cs.Raylib.DrawRectangle(x, y, boxW, boxH, new Raylib_cs.Color(0, 0, 0, 150));
+        fixed (byte* p = text) Raylib_cs.Raylib.DrawText((sbyte*)p, x + pad, y + pad, size, Raylib_cs.Color.White);
     }
 }

@@ -159,6 +159,7 @@ public static class OverlayBuilder
         Paint(badge, OverlayStyle.Pill, OverlayStyle.PillRadius);
         Text(badge.Transform, "Level", "LEVEL " + levelNumber.ToString(CultureInfo.InvariantCulture), OverlayStyle.CounterTextSize, OverlayStyle.Text,
             Center, Vector2.Zero, new Vector2(440f, 110f), outline: 3f);
+        FollowScreenHeight(badge, panel);
         var title = Text(panel.Transform, "Title", "TAP TO START", OverlayStyle.HeadlineSize, OverlayStyle.Text,
             new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(1000f, 150f), outline: 7f);
         title.SceneObject.AddComponent<OverlayPulse>();
@@ -274,6 +275,18 @@ public static class OverlayBuilder
         scaler.ScaleSizeVert = true;
         scaler.UseScaleInsteadSize = true;
         scaler.UniformScale = true;
+    }
+
+    // Keeps an element's distance from the top in proportion to the screen's height, so in a landscape
+    // window the badge rises above the fighters' health bars instead of covering one.
+    internal static void FollowScreenHeight(UIRect element, UIRect screen)
+    {
+        var scaler = element.SceneObject.AddComponent<ui_SmartScaler>();
+        scaler.MyTransform = element;
+        scaler.ParentTransform = screen;
+        scaler.RefParentSize = new Vector2(OverlayStyle.ReferenceWidth, OverlayStyle.ReferenceHeight);
+        scaler.RefMySize = element.SizeDelta;
+        scaler.ScalePosVert = true;
     }
 
     internal static UIRect Element(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)

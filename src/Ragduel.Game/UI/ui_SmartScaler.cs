@@ -4,9 +4,10 @@ using Ragduel.Platform;
 namespace Ragduel.Game;
 
 /// <summary>
-/// Adapts one overlay element, once, to the actual size of a reference rectangle: the layout was
-/// designed for one size of the reference and the element's size (or scale) and position follow
-/// the ratio of the real size to it.
+/// Adapts one overlay element to the actual size of a reference rectangle: the layout was designed
+/// for one size of the reference and the element's size (or scale) and position follow the ratio of
+/// the real size to it. It adapts when it starts and again whenever the reference's size changes (a
+/// resized window, full screen, a turn to landscape), each time from the authored values.
 /// </summary>
 public sealed class ui_SmartScaler : Behaviour
 {
@@ -33,10 +34,32 @@ public sealed class ui_SmartScaler : Behaviour
     /// <summary>One factor for both axes of the size or scale: the smaller axis ratio.</summary>
     public bool UniformScale;
 
-    protected override void Start()
+    // The element as authored, taken when it is first adapted, so a later adaptation starts from it
+    // again instead of compounding the last one.
+    private Vector3 authoredScale;
+    private Vector2 authoredPosition;
+    private bool captured;
+    private Vector2 adaptedTo;
+
+    protected override void Start() => Adapt();
+
+    protected override void Update()
+    {
+        if (!captured || !Alive(ParentTransform)) return;
+        if (ParentTransform.Rect.Size != adaptedTo) Adapt();
+    }
+
+    private void Adapt()
     {
         if (!Alive(ParentTransform) || !Alive(MyTransform)) return;
+        if (!captured)
+        {
+            authoredScale = MyTransform.Transform.LocalScale;
+            authoredPosition = MyTransform.AnchoredPosition;
+            captured = true;
+        }
         var size = ParentTransform.Rect.Size;
+        adaptedTo = size;
         var w = size.X;
         var h = size.Y;
         // A reference size of 0 on an axis is not a designed layout: leave that axis alone.
@@ -48,7 +71,7 @@ public sealed class ui_SmartScaler : Behaviour
 
         if (UseScaleInsteadSize)
         {
-            var s = MyTransform.Transform.LocalScale;
+            var s = authoredScale;
             if (UniformScale)
             {
                 if (ScaleSizeHor) s.X = m * s.X;
@@ -73,7 +96,7 @@ public sealed class ui_SmartScaler : Behaviour
         }
 
         if (!ScalePosHor && !ScalePosVert) return;
-        var p = MyTransform.AnchoredPosition;
+        var p = authoredPosition;
         if (ScalePosHor && useX) p.X *= 1f / (RefParentSize.X / w);
         if (ScalePosVert && useY) p.Y *= 1f / (RefParentSize.Y / h);
         MyTransform.AnchoredPosition = p;

@@ -24,7 +24,8 @@ public sealed class RaylibPointerSource : IPointerSource, IDisposable
     /// <inheritdoc />
     public PointerReading Read()
     {
-        var height = Raylib_cs.Raylib.GetScreenHeight();
+        // The drawing surface's height, as the engine's screen uses (it differs from GetScreenHeight in full screen).
+        var height = Raylib_cs.Raylib.GetRenderHeight();
         if (Raylib_cs.Raylib.GetTouchPointCount() > 0)
         {
             var t = Raylib_cs.Raylib.GetTouchPosition(0);

@@ -22,10 +22,30 @@ public sealed class ui_SmartScalerTests
         Assert.Equal(120f, element.Size.Y);
         Assert.Equal(-50f, element.AnchoredPosition.Y);
 
-        // Adapted once: a later change of the reference (a rotation) is not followed.
+        // A later change of the reference (a resized window) is followed from the authored values.
         parent.SizeDelta = new Vector2(1080f, 1920f);
         world.Host.Step();
-        Assert.Equal(width, element.Size.X, 3);
+        Assert.Equal(300f, element.Size.X, 3);
+        Assert.Equal(200f, element.AnchoredPosition.X, 3);
+    }
+
+    [Fact]
+    public void EveryChangeOfSizeStartsFromTheAuthoredScaleNotTheLastOne()
+    {
+        var world = new UiWorld();
+        var (parent, element) = Layout(world, new Vector2(2160f, 3840f));
+        element.Transform.LocalScale = new Vector3(2f, 2f, 1f);
+        var scaler = Scaler(element, parent, uniform: true);
+        scaler.UseScaleInsteadSize = scaler.ScaleSizeHor = scaler.ScaleSizeVert = true;
+        world.Host.Step();
+        Assert.Equal(4f, element.Transform.LocalScale.X, 4);
+
+        foreach (var (size, scale) in new[] { (new Vector2(1080f, 960f), 1f), (new Vector2(2160f, 3840f), 4f), (new Vector2(1080f, 1920f), 2f) })
+        {
+            parent.SizeDelta = size;
+            world.Host.Step();
+            Assert.Equal(scale, element.Transform.LocalScale.X, 4);
+        }
     }
 
     [Theory]

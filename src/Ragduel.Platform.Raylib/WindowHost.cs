@@ -9,8 +9,10 @@ namespace Ragduel.Platform.Raylib;
 /// <see cref="Engine.Update"/> (time, physics, input, updates, animation, cameras) → the 3D scene →
 /// the plugins' overlays → the F3 box → <see cref="Engine.EndFrame"/>. Escape, closing the window and
 /// SIGTERM all send the quit event first and then close. A minimised window pauses the game and stops
-/// its frames; a window that merely lost focus sends the pause event but keeps playing.
-/// Keys: Escape quits, F11 full screen, F3 frame times, M mute.
+/// its frames; a window that lost focus sends the pause event (the keyboard's reading tells the game,
+/// which opens its pause menu). The window follows <see cref="DisplaySettings"/> (full screen, size,
+/// shadows, multisampling, the F3 box). Its own keys (Escape quits, F11 full screen, F3 frame times,
+/// M mute) apply only until the game takes them over with <see cref="DisplaySettings.GameHandlesKeys"/>.
 /// </summary>
 public sealed class WindowHost
 {
@@ -22,12 +24,19 @@ public sealed class WindowHost
     private volatile bool terminateRequested;
     private bool muted;
     private int appliedFrameRate = int.MinValue;
+    private int appliedDisplay = -1;
+    private bool inFullScreen;
+    private bool multisampled;
+    private (int X, int Y, int Width, int Height) windowed;
 
     public WindowHost(Engine engine, WindowOptions? options = null)
     {
         Engine = engine;
         Options = options ?? new WindowOptions();
-        ShowFrameStats = Options.ShowFrameStats;
+        Display = DisplaySettings.For(engine);
+        Display.ShowFrameStats = Options.ShowFrameStats;
+        Display.Multisampling = Options.Antialiasing;
+        Display.FullScreen = Options.FullScreen;
         // First, so that its physics hook runs before the physics world's (see FrameTimings).
         Timings = engine.GetSystem<FrameTimings>() ?? engine.AddSystem(new FrameTimings());
         engine.Screen.SetSize(Options.Width, Options.Height);
@@ -43,8 +52,15 @@ public sealed class WindowHost
     /// <summary>The plugins in the order they run.</summary>
     public IReadOnlyList<IWindowHostPlugin> Plugins => plugins;
 
+    /// <summary>The player's window settings, applied at the start of each frame.</summary>
+    public DisplaySettings Display { get; }
+
     /// <summary>Whether the F3 box shows.</summary>
-    public bool ShowFrameStats { get; set; }
+    public bool ShowFrameStats
+    {
+        get => Display.ShowFrameStats;
+        set => Display.ShowFrameStats = value;
+    }
 
     /// <summary>Frames drawn so far.</summary>
     public int FramesDrawn { get; private set; }
@@ -99,6 +115,12 @@ public sealed class WindowHost
             return NoDisplayExitCode;
         }
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        multisampled = Options.Antialiasing;
+        // Without a multisampled surface, turning multisampling on has to wait for the next start.
+        Display.MultisamplingLive = multisampled;
+        var input = InputSystem.For(Engine);
+        if (!input.HasChosenKeyboardSource) input.KeyboardSource = new RaylibKeyboardSource();
+        if (!input.HasChosenGamepadSource) input.GamepadSource = new RaylibGamepadSource();
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
         if (File.Exists(Options.IconPath))
         {
@@ -135,12 +157,14 @@ public sealed class WindowHost
 
         while (true)
         {
-            if (terminateRequested || Raylib_cs.Raylib.WindowShouldClose() || Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Escape))
+            var hostEscape = !Display.GameHandlesKeys && Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Escape);
+            if (terminateRequested || Raylib_cs.Raylib.WindowShouldClose() || hostEscape)
             {
                 Engine.Quit();
                 break;
             }
-            HandleKeys();
+            if (!Display.GameHandlesKeys) HandleKeys();
+            ApplyDisplay();
             ApplyFrameRate();
 
             var minimised = Raylib_cs.Raylib.IsWindowMinimized();
@@ -154,7 +178,9 @@ public sealed class WindowHost
                 continue;
             }
 
-            Engine.Screen.SetSize(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            // The drawing surface, not raylib's "screen" size: that one is not kept up to date in full
+            // screen, which left the overlay laid out for the old window in one corner.
+            Engine.Screen.SetSize(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
             var now = clock.Elapsed.TotalSeconds;
             var dt = FramesDrawn == 0 ? 1.0 / 60.0 : now - last;
             last = now;
@@ -198,9 +224,51 @@ public sealed class WindowHost
 
     private void HandleKeys()
     {
-        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Raylib_cs.Raylib.ToggleFullscreen();
+        if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F11)) Display.FullScreen = !Display.FullScreen;
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.F3)) ShowFrameStats = !ShowFrameStats;
         if (Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.M)) Muted = !Muted;
+    }
+
+    private void ApplyDisplay()
+    {
+        if (Display.Revision == appliedDisplay) return;
+        appliedDisplay = Display.Revision;
+        if (Display.FullScreen != inFullScreen) SetFullScreen(Display.FullScreen);
+        else if (!inFullScreen && Display.WindowWidth > 0 && Display.WindowHeight > 0
+            && (Display.WindowWidth != Raylib_cs.Raylib.GetScreenWidth() || Display.WindowHeight != Raylib_cs.Raylib.GetScreenHeight()))
+        {
+            Raylib_cs.Raylib.SetWindowSize(Display.WindowWidth, Display.WindowHeight);
+        }
+        if (Renderer is not null) Renderer.Shadows = Display.Shadows;
+        if (multisampled && !GlMultisample.Set(Display.Multisampling))
+        {
+            Engine.Log.Warning("Multisampling cannot be switched while the game runs here; the change shows at the next start.");
+            multisampled = false;
+            Display.MultisamplingLive = false;
+        }
+    }
+
+    // Full screen is a borderless window over the whole monitor: no change of video mode, so the
+    // desktop keeps its resolution and the game its sharpness, and leaving it is instant.
+    private void SetFullScreen(bool on)
+    {
+        inFullScreen = on;
+        if (on)
+        {
+            var pos = Raylib_cs.Raylib.GetWindowPosition();
+            windowed = ((int)pos.X, (int)pos.Y, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            var m = Raylib_cs.Raylib.GetCurrentMonitor();
+            var at = Raylib_cs.Raylib.GetMonitorPosition(m);
+            Raylib_cs.Raylib.SetWindowState(ConfigFlags.UndecoratedWindow | ConfigFlags.TopmostWindow);
+            Raylib_cs.Raylib.SetWindowPosition((int)at.X, (int)at.Y);
+            Raylib_cs.Raylib.SetWindowSize(Raylib_cs.Raylib.GetMonitorWidth(m), Raylib_cs.Raylib.GetMonitorHeight(m));
+            return;
+        }
+        Raylib_cs.Raylib.ClearWindowState(ConfigFlags.UndecoratedWindow | ConfigFlags.TopmostWindow);
+        var w = Display.WindowWidth > 0 ? Display.WindowWidth : windowed.Width;
+        var h = Display.WindowHeight > 0 ? Display.WindowHeight : windowed.Height;
+        Raylib_cs.Raylib.SetWindowSize(w, h);
+        Raylib_cs.Raylib.SetWindowPosition(windowed.X, windowed.Y);
     }
 
     private void ApplyFrameRate()

@@ -37,6 +37,9 @@ public sealed record WindowOptions
     /// </summary>
     public bool Antialiasing { get; init; } = true;
 
+    /// <summary>Open over the whole monitor (F11 toggles it).</summary>
+    public bool FullScreen { get; init; }
+
     /// <summary>Show the frame-time overlay from the start (F3 toggles it).</summary>
     public bool ShowFrameStats { get; init; }
 

@@ -83,6 +83,16 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         Release(sound);
     }
 
+    public void Pause(int voice)
+    {
+        if (voices.TryGetValue(voice, out var sound)) Rl.PauseSound(sound);
+    }
+
+    public void Resume(int voice)
+    {
+        if (voices.TryGetValue(voice, out var sound)) Rl.ResumeSound(sound);
+    }
+
     public void Dispose()
     {
         foreach (var c in loaded)

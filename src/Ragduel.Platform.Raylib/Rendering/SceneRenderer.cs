@@ -33,6 +33,9 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Shadow casters left out of the last frame's shadow pass because they were off the sun's square.</summary>
     public int ShadowsSkipped { get; private set; }
 
+    /// <summary>Whether the sun casts shadows (a graphics setting); off skips the shadow pass.</summary>
+    public bool Shadows { get; set; } = true;
+
     /// <summary>Meshes held on the GPU.</summary>
     public int UploadedMeshes => meshes.Count;
 
@@ -58,7 +61,7 @@ public sealed class SceneRenderer : IDisposable
         var projection = camera.ProjectionMatrix;
 
         var sunVP = ShadowMap.SunViewProjection(ShadowFocus(camera, lighting.ShadowArea), lighting.SunDirection, lighting.ShadowArea);
-        var casters = DrawShadowCasters(renderers, sunVP, lighting.ShadowArea);
+        var casters = Shadows ? DrawShadowCasters(renderers, sunVP, lighting.ShadowArea) : 0;
 
         lit.SetLighting(lighting, casters > 0 && lighting.ShadowStrength > 0f);
         lit.SetView(camPos, sunVP);

@@ -14,6 +14,7 @@ public sealed class AudioSource : Behaviour
     private double offset;
     private int voice;
     private float sentVolume = -1f;
+    private bool held;
     private IAudioDevice? device;
 
     /// <summary>The clip to play.</summary>
@@ -97,7 +98,9 @@ public sealed class AudioSource : Behaviour
         playing = true;
         startedAt = Now;
         offset = 0;
+        held = false;
         StartVoice();
+        FollowPause();
     }
 
     /// <summary>Stops playback.</summary>
@@ -117,6 +120,7 @@ public sealed class AudioSource : Behaviour
     protected internal override void Update()
     {
         if (!playing) return;
+        FollowPause();
         Advance();
         if (voice == 0) return;
         var v = EffectiveVolume;
@@ -127,7 +131,26 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    private double CurrentTime() => offset + (Now - startedAt) * pitch;
+    private double CurrentTime() => held ? offset : offset + (Now - startedAt) * pitch;
+
+    // A paused audio system holds the clock and the voice; the resume goes on from the same place.
+    private void FollowPause()
+    {
+        var pause = Engine.GetSystem<AudioSystem>()?.Paused ?? false;
+        if (pause == held) return;
+        if (pause)
+        {
+            offset = CurrentTime();
+            held = true;
+            if (voice != 0) device?.Pause(voice);
+        }
+        else
+        {
+            held = false;
+            startedAt = Now;
+            if (voice != 0) device?.Resume(voice);
+        }
+    }
 
     // Ends or wraps playback once the clip's length has passed; cheap enough to run on every read.
     private void Advance()

@@ -36,6 +36,12 @@ public sealed class AudioSystem : IEngineSystem, IDisposable
         set => Master.Muted = value;
     }
 
+    /// <summary>
+    /// Holds every sound where it is (the pause menu): playing sources stop their clocks and their
+    /// voices, and go on from the same place when this is cleared.
+    /// </summary>
+    public bool Paused { get; set; }
+
     /// <summary>The group named <paramref name="name"/> (any letter case), or null.</summary>
     public AudioMixerGroup? GetGroup(string name)
     {

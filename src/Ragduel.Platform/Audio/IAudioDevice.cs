@@ -17,4 +17,10 @@ public interface IAudioDevice : IDisposable
 
     /// <summary>Stops a voice; unknown or finished voices are ignored.</summary>
     void Stop(int voice);
+
+    /// <summary>Holds a voice where it is (a pause); <see cref="Resume"/> goes on from there.</summary>
+    void Pause(int voice) { }
+
+    /// <summary>Goes on with a held voice.</summary>
+    void Resume(int voice) { }
 }

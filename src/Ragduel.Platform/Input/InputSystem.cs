@@ -32,9 +32,62 @@ public sealed class InputSystem : IEngineSystem
     /// <summary>The pointer of the current frame.</summary>
     public PointerState Pointer { get; } = new();
 
+    private IKeyboardSource keyboardSource = new SyntheticKeyboard();
+    private IGamepadSource gamepadSource = new SyntheticGamepad(connected: false);
+
+    /// <summary>Where key readings come from; an idle synthetic keyboard until someone sets one.</summary>
+    public IKeyboardSource KeyboardSource
+    {
+        get => keyboardSource;
+        set
+        {
+            keyboardSource = value ?? throw new ArgumentNullException(nameof(value));
+            HasChosenKeyboardSource = true;
+        }
+    }
+
+    /// <summary>True once a keyboard source was set (by the window host, a replay or a test).</summary>
+    public bool HasChosenKeyboardSource { get; private set; }
+
+    /// <summary>Where gamepad readings come from; no gamepad until someone sets one.</summary>
+    public IGamepadSource GamepadSource
+    {
+        get => gamepadSource;
+        set
+        {
+            gamepadSource = value ?? throw new ArgumentNullException(nameof(value));
+            HasChosenGamepadSource = true;
+        }
+    }
+
+    /// <summary>True once a gamepad source was set.</summary>
+    public bool HasChosenGamepadSource { get; private set; }
+
+    /// <summary>The keyboard of the current frame.</summary>
+    public KeyboardState Keyboard { get; } = new();
+
+    /// <summary>The first gamepad of the current frame.</summary>
+    public GamepadState Gamepad { get; } = new();
+
     /// <summary>The engine's input system, added to it when it has none yet.</summary>
     /// <remarks>Install systems while setting up, not from inside another system's hook.</remarks>
     public static InputSystem For(Engine engine) => engine.GetSystem<InputSystem>() ?? engine.AddSystem(new InputSystem(engine));
+
+    /// <summary>Replaces the keyboard by a synthetic one and returns it.</summary>
+    public SyntheticKeyboard UseSyntheticKeyboard()
+    {
+        var k = new SyntheticKeyboard();
+        KeyboardSource = k;
+        return k;
+    }
+
+    /// <summary>Replaces the gamepad by a synthetic one (connected) and returns it.</summary>
+    public SyntheticGamepad UseSyntheticGamepad()
+    {
+        var g = new SyntheticGamepad();
+        GamepadSource = g;
+        return g;
+    }
 
     /// <summary>Replaces the source by a synthetic pointer and returns it.</summary>
     public SyntheticPointer UseSyntheticPointer()
@@ -53,6 +106,8 @@ public sealed class InputSystem : IEngineSystem
         if (frame == sampledFrame) return;
         sampledFrame = frame;
         Pointer.Apply(Source.Read(), !sampledOnce);
+        Keyboard.Apply(keyboardSource.Read());
+        Gamepad.Apply(gamepadSource.Read());
         sampledOnce = true;
     }
 }

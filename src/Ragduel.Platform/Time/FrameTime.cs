@@ -47,6 +47,12 @@ public sealed class FrameTime
         }
     }
 
+    /// <summary>
+    /// Game time stands still (a pause menu): no game time passes and no physics step runs, whatever
+    /// the time scale, while real time goes on for the menu. The time scale is kept for the resume.
+    /// </summary>
+    public bool Frozen { get; set; }
+
     /// <summary>Length of one physics step in game seconds.</summary>
     public float FixedDeltaTime
     {
@@ -88,7 +94,7 @@ public sealed class FrameTime
         if (!(realDeltaSeconds >= 0f)) realDeltaSeconds = 0f;
         var clamped = MathF.Min(realDeltaSeconds, MaxFrameTime);
         UnscaledDeltaTime = clamped;
-        FrameDelta = clamped * timeScale * effectTimeScale;
+        FrameDelta = Frozen ? 0f : clamped * timeScale * effectTimeScale;
         FrameCount++;
         RealTimeAsDouble += clamped;
         TimeAsDouble += FrameDelta;

@@ -92,6 +92,8 @@ public sealed class AudioSourceTests
         public int Play(AudioClip clip, float volume, float pitch) { Calls.Add($"play {clip.Name} {volume:0.##} {pitch:0.##}"); return 7; }
         public void SetVoice(int voice, float volume, float pitch) => Calls.Add($"set {voice} {volume:0.##} {pitch:0.##}");
         public void Stop(int voice) => Calls.Add($"stop {voice}");
+        public void Pause(int voice) => Calls.Add($"pause {voice}");
+        public void Resume(int voice) => Calls.Add($"resume {voice}");
         public void Dispose() { }
     }
 
@@ -109,5 +111,26 @@ public sealed class AudioSourceTests
         w.Host.Step(10);
 
         Assert.Equal(["play beep 0.4 1", "set 7 0 1", "stop 7"], device.Calls);
+    }
+
+    [Fact]
+    public void A_paused_audio_system_holds_the_sound_where_it_is_and_the_resume_goes_on_from_there()
+    {
+        var device = new RecordingDevice();
+        var w = new World(device);
+        w.Source.Clip = Clip(1f);
+        w.Source.Play();
+        w.Host.Step(30);
+        w.Audio.Paused = true;
+        w.Host.Step(120);
+        Assert.True(w.Source.IsPlaying);
+        Assert.Equal(31 / 60f, w.Source.Time, 3);
+
+        w.Audio.Paused = false;
+        w.Host.Step(28);
+        Assert.True(w.Source.IsPlaying);
+        w.Host.Step(2);
+        Assert.False(w.Source.IsPlaying);
+        Assert.Equal(["play beep 1 1", "pause 7", "resume 7", "stop 7"], device.Calls);
     }
 }

@@ -1,0 +1,92 @@
+using System.Numerics;
+
+namespace Ragduel.Platform.Tests.Input;
+
+public sealed class KeyboardAndGamepadTests
+{
+    private static (Engine Engine, HeadlessHost Host, InputSystem Input) World()
+    {
+        var engine = new Engine(new EngineOptions { ThrowOnCallbackError = true, Log = new PlatformLog(new MemoryLogSink()) });
+        return (engine, new HeadlessHost(engine), InputSystem.For(engine));
+    }
+
+    [Fact]
+    public void A_held_key_is_pressed_once_and_a_tap_within_one_frame_is_still_seen()
+    {
+        var (_, host, input) = World();
+        var keys = input.UseSyntheticKeyboard();
+        keys.Press(Key.Right);
+        keys.Tap(Key.Space);
+        keys.Release(Key.Right);
+
+        host.Step();
+        Assert.True(input.Keyboard.IsDown(Key.Right) && input.Keyboard.WasPressedThisFrame(Key.Right));
+        host.Step();
+        Assert.True(input.Keyboard.WasPressedThisFrame(Key.Space) && input.Keyboard.WasReleasedThisFrame(Key.Space));
+        Assert.False(input.Keyboard.IsDown(Key.Space));
+        Assert.True(input.Keyboard.IsDown(Key.Right) && !input.Keyboard.WasPressedThisFrame(Key.Right));
+        host.Step();
+        Assert.True(input.Keyboard.WasReleasedThisFrame(Key.Right) && !input.Keyboard.IsDown(Key.Right));
+        host.Step();
+        Assert.False(input.Keyboard.AnyPressedThisFrame || input.Keyboard.WasReleasedThisFrame(Key.Right));
+    }
+
+    [Fact]
+    public void Losing_the_focus_is_seen_in_one_frame_only()
+    {
+        var (_, host, input) = World();
+        var keys = input.UseSyntheticKeyboard();
+        keys.SetFocus(false);
+        host.Step();
+        Assert.True(input.Keyboard.LostFocusThisFrame);
+        Assert.False(input.Keyboard.HasFocus);
+        host.Step();
+        Assert.False(input.Keyboard.LostFocusThisFrame);
+    }
+
+    [Theory]
+    [InlineData(0.15f, 0f)]
+    [InlineData(0.6f, 0.5f)]
+    [InlineData(1f, 1f)]
+    public void The_stick_starts_from_zero_past_its_dead_zone(float lean, float seen)
+    {
+        var (_, host, input) = World();
+        var pad = input.UseSyntheticGamepad();
+        pad.SetStick(new Vector2(lean, 0f));
+        pad.Tap(GamepadButtons.South);
+        host.Step();
+        Assert.Equal(seen, input.Gamepad.LeftStick.X, 4);
+        host.Step();
+        Assert.True(input.Gamepad.WasPressedThisFrame(GamepadButtons.South));
+        Assert.Equal(seen, input.Gamepad.LeftStick.X, 4);
+    }
+
+    [Fact]
+    public void Without_a_gamepad_nothing_is_held()
+    {
+        var (_, host, input) = World();
+        host.Step();
+        Assert.False(input.Gamepad.Connected);
+        Assert.Equal(Vector2.Zero, input.Gamepad.LeftStick);
+    }
+
+    [Fact]
+    public void Frozen_time_runs_no_game_time_and_no_physics_step_but_real_time_goes_on()
+    {
+        var (engine, host, _) = World();
+        host.Step(6);
+        engine.Time.TimeScale = 0.3f;
+        engine.Time.Frozen = true;
+        var game = engine.Time.Time;
+        var fixedTime = engine.Time.FixedTime;
+        var real = engine.Time.RealTimeSinceStartup;
+        host.Step(60);
+        Assert.Equal(game, engine.Time.Time);
+        Assert.Equal(fixedTime, engine.Time.FixedTime);
+        Assert.Equal(real + 1f, engine.Time.RealTimeSinceStartup, 3);
+
+        engine.Time.Frozen = false;
+        host.Step(60);
+        Assert.Equal(game + 0.3f, engine.Time.Time, 3);
+    }
+}

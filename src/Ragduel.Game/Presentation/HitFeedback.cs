@@ -5,8 +5,8 @@ namespace Ragduel.Game;
 
 /// <summary>
 /// Makes a hit felt: the struck part flashes, the camera shakes by the impact's speed, and a hit
-/// sounds louder and higher the faster it lands. A knock-out has a sound of its own and slows game
-/// time for a moment. Hits are reported from the physics step and felt in the frame's update, one
+/// sounds louder and higher the faster it lands. A knock-out flashes the whole fighter, has a sound
+/// of its own and slows game time for a moment. Hits are reported from the physics step and felt in the frame's update, one
 /// sound for the hardest hit of the frame.
 /// </summary>
 /// <remarks>
@@ -79,7 +79,9 @@ public sealed class HitFeedback : Behaviour
             var strength = HitTuning.Strength(speed);
             hardest = MathF.Max(hardest, strength);
             knockout |= knockedOut;
-            if (Alive(part)) Flash.Start(part, knockedOut ? 1f : strength);
+            if (!Alive(part)) continue;
+            if (knockedOut) FlashWhole(part);
+            else Flash.Start(part, strength);
         }
         pending.Clear();
 
@@ -98,6 +100,21 @@ public sealed class HitFeedback : Behaviour
         if (Alive(shake))
         {
             shake!.Kick(knockout ? HitTuning.KnockoutShake : Lerp(HitTuning.SoftShake, HitTuning.HardShake, hardest));
+        }
+    }
+
+    // A knock-out lights the whole fighter up, so it reads at a glance which one went down.
+    private void FlashWhole(RagdollItem part)
+    {
+        if (!Alive(part.parent))
+        {
+            Flash.Start(part, 1f);
+            return;
+        }
+        foreach (var body in part.parent.ragdoll)
+        {
+            var each = Alive(body) ? body!.GetComponent<RagdollItem>() : null;
+            if (each is not null) Flash.Start(each, 1f);
         }
     }
 

@@ -168,6 +168,7 @@ public sealed class Engine
         hash.Add(Time.TimeAsDouble);
         hash.Add(Time.FixedTimeAsDouble);
         hash.Add(Time.TimeScale);
+        hash.Add(Time.EffectTimeScale);
         hash.Add(Random.Draws);
         for (var i = 0; i < systems.Count; i++)
             if (systems[i] is IStateHashSource source) source.AddState(ref hash);

@@ -85,6 +85,8 @@ public sealed class HitFeedbackTests
         var knockout = stage.Hit(head, 1f, knockedOut: true)!;
         Assert.Equal("knockout", knockout.AC!.Name);
         Assert.True(knockout.AS!.Volume >= sounds[^1].Sound.AS!.Volume);
+        // The whole fighter lights up, so it shows which one went down.
+        Assert.All(stage.Renderers(stage.Level.opponents[0], HumanoidBones.LFoot), r => Assert.True(stage.Feedback.Flash.IsGlowing(r)));
     }
 
     [Fact]

@@ -29,6 +29,8 @@ public static class WindowRun
         });
         // Overlay, pointer and audio plugins join the host here.
         host.AddPlugin(new WindowOverlay());
+        // RAGDUEL_FRAME_LOG: frame times for measuring the window from outside (tools/perf-check.sh).
+        if (FrameStampLog.FromEnvironment(engine.Log) is { } stamps) host.AddPlugin(stamps);
 
         // Until the level scenes draw something of their own, the window shows a stand-in stage.
         DemoStage.ShowUntilSceneHasCamera(engine);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Raylib_cs;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Ragduel.Platform.Raylib;
@@ -56,28 +57,65 @@ internal sealed class MeshCache
         entries.Clear();
     }
 
-    internal static RlMesh Upload(Mesh mesh)
+    // GL's numbers for the vertex attribute types, and raylib's attribute slots and buffer count.
+    private const int GlFloat = 0x1406;
+    private const int GlUnsignedByte = 0x1401;
+    private const uint PositionSlot = 0, NormalSlot = 2, ColorSlot = 3;
+    private const int BufferSlots = 16;
+
+    private static readonly float[] White = [1f, 1f, 1f, 1f];
+
+    /// <summary>
+    /// Uploads positions, normals, colours (when the mesh has them) and indices straight into GL
+    /// buffers. Unlike raylib's own upload this makes no texture-coordinate buffer (the lit shader
+    /// reads none) and keeps no CPU copy of the vertices: under software GL every buffer lives in
+    /// the process's memory, so each copy counts.
+    /// </summary>
+    internal static unsafe RlMesh Upload(Mesh mesh)
     {
         var gpu = new RlMesh(mesh.VertexCount, mesh.TriangleCount);
-        // raylib's allocator zeroes memory and UnloadMesh frees it. Texture coordinates stay zero:
-        // the lit shader does not read them, but raylib expects the buffer.
-        gpu.AllocVertices();
-        gpu.AllocNormals();
-        gpu.AllocTexCoords();
-        gpu.AllocIndices();
-        mesh.Vertices.CopyTo(gpu.VerticesAs<Vector3>());
-        mesh.Normals.CopyTo(gpu.NormalsAs<Vector3>());
-        var ix = gpu.IndicesAs<ushort>();
-        var src = mesh.Indices;
-        for (var i = 0; i < src.Length; i++) ix[i] = (ushort)src[i];
+        // Zeroed by raylib's allocator and freed by UnloadMesh, with every slot it walks.
+        gpu.VboId = (uint*)Raylib_cs.Raylib.MemAlloc(BufferSlots * sizeof(uint));
+        gpu.VaoId = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(gpu.VaoId);
+
+        fixed (Vector3* v = mesh.Vertices)
+            gpu.VboId[PositionSlot] = Rlgl.LoadVertexBuffer(v, mesh.VertexCount * sizeof(Vector3), false);
+        Rlgl.SetVertexAttribute(PositionSlot, 3, GlFloat, false, 0, 0);
+        Rlgl.EnableVertexAttribute(PositionSlot);
+
+        fixed (Vector3* n = mesh.Normals)
+            gpu.VboId[NormalSlot] = Rlgl.LoadVertexBuffer(n, mesh.VertexCount * sizeof(Vector3), false);
+        Rlgl.SetVertexAttribute(NormalSlot, 3, GlFloat, false, 0, 0);
+        Rlgl.EnableVertexAttribute(NormalSlot);
+
         if (mesh.HasColors)
         {
-            gpu.AllocColors();
-            var colours = gpu.ColorsAs<Raylib_cs.Color>();
             var c = mesh.Colors;
-            for (var i = 0; i < c.Length; i++) colours[i] = Gl.ToRaylib(c[i]);
+            var bytes = new Raylib_cs.Color[c.Length];
+            for (var i = 0; i < c.Length; i++) bytes[i] = Gl.ToRaylib(c[i]);
+            fixed (Raylib_cs.Color* b = bytes)
+                gpu.VboId[ColorSlot] = Rlgl.LoadVertexBuffer(b, bytes.Length * sizeof(Raylib_cs.Color), false);
+            Rlgl.SetVertexAttribute(ColorSlot, 4, GlUnsignedByte, true, 0, 0);
+            Rlgl.EnableVertexAttribute(ColorSlot);
         }
-        Raylib_cs.Raylib.UploadMesh(ref gpu, false);
+        else
+        {
+            // Without a colour buffer the shader reads GL's current value, which must be white.
+            fixed (float* w = White) Rlgl.SetVertexAttributeDefault((int)ColorSlot, w, (int)ShaderAttributeDataType.Vec4, 4);
+            Rlgl.DisableVertexAttribute(ColorSlot);
+        }
+
+        var src = mesh.Indices;
+        var ix = new ushort[src.Length];
+        for (var i = 0; i < src.Length; i++) ix[i] = (ushort)src[i];
+        fixed (ushort* p = ix)
+            gpu.VboId[RlMesh.VboIdIndexIndices] = Rlgl.LoadVertexBufferElement(p, ix.Length * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
+
+        // DrawMesh picks an indexed draw by the CPU index pointer alone and never reads through it, so a
+        // one-entry stand-in (freed by UnloadMesh) replaces the copy.
+        gpu.Indices = (ushort*)Raylib_cs.Raylib.MemAlloc(sizeof(ushort));
         return gpu;
     }
 }

@@ -81,7 +81,7 @@ public sealed class HitFeedback : Behaviour
             knockout |= knockedOut;
             if (!Alive(part)) continue;
             if (knockedOut) FlashWhole(part);
-            else Flash.Start(part, strength);
+            else Flash.Start(part, strength, Tint(part));
         }
         pending.Clear();
 
@@ -108,14 +108,20 @@ public sealed class HitFeedback : Behaviour
     {
         if (!Alive(part.parent))
         {
-            Flash.Start(part, 1f);
+            Flash.Start(part, 1f, Tint(part));
             return;
         }
         foreach (var body in part.parent.ragdoll)
         {
             var each = Alive(body) ? body!.GetComponent<RagdollItem>() : null;
-            if (each is not null) Flash.Start(each, 1f);
+            if (each is not null) Flash.Start(each, 1f, Tint(part));
         }
+    }
+
+    private static Color Tint(RagdollItem part)
+    {
+        var fighter = Alive(part.parent) ? part.parent.physicsController : null;
+        return Alive(fighter) && fighter!.isPlayer ? HitTuning.PlayerFlashColor : HitTuning.FlashColor;
     }
 
     private void StartSlowdown()

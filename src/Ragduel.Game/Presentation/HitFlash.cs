@@ -5,7 +5,7 @@ namespace Ragduel.Game;
 
 /// <summary>
 /// The glow of struck body parts: every renderer of the part's visual bone draws with a copy of its
-/// material that glows warm white, holds a moment and fades, and then gets its own material back.
+/// material that glows, holds a moment and fades, and then gets its own material back.
 /// Swapping a copy in, rather than changing the material, leaves materials that many renderers share
 /// untouched.
 /// </summary>
@@ -20,6 +20,7 @@ public sealed class HitFlash
         public required MeshRenderer Renderer;
         public required Material Original;
         public required Material Copy;
+        public Color Tint;
         public float Strength;
         public float Elapsed;
     }
@@ -30,8 +31,11 @@ public sealed class HitFlash
     /// <summary>True while <paramref name="renderer"/> glows.</summary>
     public bool IsGlowing(MeshRenderer renderer) => Find(renderer) is not null;
 
-    /// <summary>Lights <paramref name="part"/> up at <paramref name="strength"/> (0..1, softest to hardest hit); a part already glowing starts again.</summary>
-    public void Start(RagdollItem part, float strength)
+    /// <summary>
+    /// Lights <paramref name="part"/> up at <paramref name="strength"/> (0..1, softest to hardest hit)
+    /// in <paramref name="tint"/>; a part already glowing starts again.
+    /// </summary>
+    public void Start(RagdollItem part, float strength, Color tint)
     {
         var glow = HitTuning.SoftFlash + (HitTuning.HardFlash - HitTuning.SoftFlash) * Math.Clamp(strength, 0f, 1f);
         foreach (var renderer in RenderersOf(part))
@@ -41,13 +45,14 @@ public sealed class HitFlash
             if (g is not null)
             {
                 g.Strength = MathF.Max(g.Strength, glow);
+                g.Tint = tint;
             }
             else
             {
                 var original = renderer.Material;
                 if (!copies.TryGetValue(renderer, out var copy)) copies.Add(renderer, copy = original.Copy());
                 copy.Color = original.Color;
-                g = new Glow { Renderer = renderer, Original = original, Copy = copy, Strength = glow };
+                g = new Glow { Renderer = renderer, Original = original, Copy = copy, Strength = glow, Tint = tint };
                 glows.Add(g);
                 renderer.Material = copy;
             }
@@ -94,7 +99,7 @@ public sealed class HitFlash
         // Eased out, so the glow drops quickly and leaves the part soft rather than switching off.
         fade = MathF.Max(0f, fade);
         fade *= fade;
-        var add = HitTuning.FlashColor * (g.Strength * fade);
+        var add = g.Tint * (g.Strength * fade);
         var e = g.Original.Emission;
         g.Copy.Emission = new Color(e.R + add.R, e.G + add.G, e.B + add.B, e.A);
     }

@@ -166,7 +166,15 @@ public sealed class HitFeedbackTests
         stage.Seconds(HitTuning.FlashHold + HitTuning.FlashFade * 0.5f);
         Assert.All(head.Zip(emissions), p => Assert.InRange(p.First.Material.Emission.R, p.Second.R + 0.01f, p.Second.R + 0.5f));
 
+        // The player's own fighter glows red when hit, so being hit never reads as hitting.
+        var me = stage.Level.player.physicsController;
+        stage.Hit(stage.Part(me, HumanoidBones.Chest), 3f);
+        Assert.All(stage.Renderers(me, HumanoidBones.Chest), r => Assert.True(r.Material.Emission.R > r.Material.Emission.G + 0.3f));
+        Assert.All(head, r => Assert.True(r.Material.Emission.G > r.Material.Emission.R - 0.2f));
+
         stage.Seconds(HitTuning.FlashFade * 0.5f + 0.05f);
+        Assert.True(stage.Feedback.Flash.Count > 0);
+        stage.Seconds(HitTuning.FlashHold + HitTuning.FlashFade);
         Assert.Equal(0, stage.Feedback.Flash.Count);
         Assert.Equal(materials, head.Select(r => r.Material));
         Assert.Equal(emissions, head.Select(r => r.Material.Emission));

@@ -42,8 +42,11 @@ public static class HitTuning
     /// <summary>The glow a struck part gives off at full strength (added to its light), for the softest and the hardest hit.</summary>
     public const float SoftFlash = 0.55f, HardFlash = 0.95f;
 
-    /// <summary>The colour of the glow: a warm white.</summary>
+    /// <summary>The colour of the glow on an opponent: a warm white.</summary>
     public static readonly Platform.Color FlashColor = new(1f, 0.93f, 0.8f);
+
+    /// <summary>The colour of the glow on the player's own fighter: a light red, so being hit never reads as hitting.</summary>
+    public static readonly Platform.Color PlayerFlashColor = new(1f, 0.42f, 0.36f);
 
     /// <summary>Camera shake, in metres of sway, for the softest and the hardest hit, and for a knock-out.</summary>
     public const float SoftShake = 0.004f, HardShake = 0.028f, KnockoutShake = 0.04f;

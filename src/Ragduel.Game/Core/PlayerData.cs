@@ -99,17 +99,26 @@ public sealed class PlayerData
                 // another key, would otherwise save where it is never read back and the progress be lost.
                 if (this.key != key)
                 {
-                    if (this.key.Length > 0) Log.Warning($"The stored player record under '{key}' named the key '{this.key}'; it is saved under '{key}' from now on.");
+                    if (!string.IsNullOrEmpty(this.key)) Log.Warning($"The stored player record under '{key}' named the key '{this.key}'; it is saved under '{key}' from now on.");
                     this.key = key;
                 }
+                RepairNumbers(key);
                 return;
             }
             KeepUnreadable(key, text);
+        }
+        else if (Settings.HasKey(key))
+        {
+            // An integer where the record's text belongs: not a record, but not ours to drop either.
+            KeepUnreadable(key, Settings.GetInt(key));
         }
         this.key = key;
         Init(initData);
         SaveData();
     }
+
+    /// <summary>Adds <paramref name="amount"/> coins (a negative amount takes them), stopping at the 32-bit limits instead of wrapping round.</summary>
+    public void AddCoins(int amount) => coins = (int)Math.Clamp((long)coins + amount, int.MinValue, int.MaxValue);
 
     /// <summary>Stores the whole record under <see cref="key"/> and flushes the stored settings.</summary>
     public void SaveData()
@@ -131,11 +140,25 @@ public sealed class PlayerData
     public static string UnreadableKey(string key) => key + ".unreadable";
 
     // A record that does not read is kept as it was, so a fresh start loses nothing for good.
-    private static void KeepUnreadable(string key, string text)
+    private static void KeepUnreadable(string key, object value)
     {
         var aside = UnreadableKey(key);
         for (var n = 2; Settings.HasKey(aside); n++) aside = $"{UnreadableKey(key)}.{n}";
-        Settings.SetString(aside, text);
+        if (value is int number) Settings.SetInt(aside, number);
+        else Settings.SetString(aside, (string)value);
         Log.Warning($"The stored player record under '{key}' could not be read; it was kept as '{aside}' and a fresh record was started.");
+    }
+
+    // Not-a-number or infinite health and damage read as numbers but would be written back as they
+    // are; the start values are the only sound ones to take instead.
+    private void RepairNumbers(string key)
+    {
+        var wrong = new List<string>();
+        if (!float.IsFinite(maxHP)) wrong.Add($"maxHP {maxHP.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        if (!float.IsFinite(damage)) wrong.Add($"damage {damage.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        if (wrong.Count == 0) return;
+        if (!float.IsFinite(maxHP)) maxHP = 100.0f;
+        if (!float.IsFinite(damage)) damage = 1.0f;
+        Log.Warning($"The stored player record under '{key}' held {string.Join(" and ", wrong)}, which is not a number the game can use; the start value is taken instead.");
     }
 }

@@ -87,9 +87,11 @@ public sealed class ScenesLoader : Behaviour
         var record = Record;
         ForgetFinishedMission(record);
         currentMission = record.lastCompletedMission + 1;
-        if (currentMission < 0 || currentMission >= missions.Count) currentMission = 0;
+        var outside = currentMission < 0 || currentMission >= missions.Count;
+        if (outside) currentMission = 0;
         currentLevel = record.lastCompletedLevel + 1;
-        if (currentLevel < 0 || currentLevel > missions[currentMission].levels.Count)
+        outside |= currentLevel < 0 || currentLevel > missions[currentMission].levels.Count;
+        if (outside)
         {
             // Only a damaged or hand-edited record gets here; play on from a real level.
             Log.Warning($"The stored position (mission {record.lastCompletedMission}, level {record.lastCompletedLevel}) is outside the catalogue; play goes on from a valid level.");
@@ -152,7 +154,7 @@ public sealed class ScenesLoader : Behaviour
     public void RegisterWin()
     {
         var gm = GameManager.Instance;
-        if (gm is not null) gm.playerData.coins += Instance!.currentLevelData.WinReward;
+        if (gm is not null) gm.playerData.AddCoins(Instance!.currentLevelData.WinReward);
         RecordCompleted(Record, currentMission, currentLevel);
         Record.SaveData();
         PostAnalitic_Win();

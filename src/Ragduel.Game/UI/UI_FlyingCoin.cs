@@ -54,7 +54,7 @@ public sealed class UI_FlyingCoin : Behaviour
     {
         var manager = GameManager.Instance;
         if (monetaryValue == 0 || !Alive(manager)) return;
-        manager.playerData.coins += monetaryValue;
+        manager.playerData.AddCoins(monetaryValue);
         monetaryValue = 0;
     }
 }

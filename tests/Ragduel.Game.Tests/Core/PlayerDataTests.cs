@@ -78,6 +78,38 @@ public sealed class PlayerDataTests
         Assert.Contains(world.LogLines.Messages(LogLevel.Warning), m => m.Contains("PlayerData.unreadable"));
     }
 
+    public static TheoryData<object, int, float, float, string?> DamagedRecords => new()
+    {
+        // stored value under "PlayerData" → coins, maxHP and damage played with, and the warning (null: none)
+        { "{\"key\":null,\"coins\":1055}", 1055, 100f, 1f, null },
+        { "{\"coins\":1055}", 1055, 100f, 1f, null },
+        { 1055, 0, 100f, 1f, "could not be read; it was kept as 'PlayerData.unreadable'" },
+        { "{\"coins\":5,\"maxHP\":\"NaN\"}", 5, 100f, 1f, "held maxHP NaN, which is not a number" },
+        { "{\"coins\":5,\"maxHP\":1e999,\"damage\":\"-Infinity\"}", 5, 100f, 1f, "held maxHP Infinity and damage -Infinity" },
+        { "{\"coins\":5,\"maxHP\":120.5,\"damage\":\"Infinity\"}", 5, 120.5f, 1f, "held damage Infinity" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedRecords))]
+    public void ADamagedRecordPlaysOnAndSavesWithItsReadablePartAndWarnsAboutWhatItCannotUse(object stored, int coins, float maxHP, float damage, string? warning)
+    {
+        var store = new MemorySettingsStore();
+        store.Save(new Dictionary<string, object> { ["PlayerData"] = stored }, PlatformLog.StandardError());
+        var world = new TestWorld(store);
+
+        var gm = AddGameManager();
+        gm.playerData.coins += 90;
+        world.Engine.Quit();
+
+        var saved = world.StoredRecord()!;
+        Assert.Equal(("PlayerData", coins + 90, maxHP, damage), (saved.key, saved.coins, saved.maxHP, saved.damage));
+        var warnings = world.LogLines.Messages(LogLevel.Warning);
+        if (warning is null) Assert.Empty(warnings);
+        else Assert.Contains(warning, Assert.Single(warnings));
+        // What could not be read at all is kept as it was.
+        if (stored is int n) Assert.Equal(n, store.Saved["PlayerData.unreadable"]);
+    }
+
     [Fact]
     public void MembersMissingFromTheStoredTextTakeTheirStartValues()
     {

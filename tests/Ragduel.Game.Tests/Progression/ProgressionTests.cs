@@ -86,6 +86,19 @@ public sealed class ProgressionTests
     }
 
     [Fact]
+    public void CoinsStopAtTheLargestBalanceInsteadOfWrappingRound()
+    {
+        var store = new MemorySettingsStore();
+        var stored = new PlayerData { key = "PlayerData", coins = int.MaxValue - 50 };
+        store.Save(new Dictionary<string, object> { ["PlayerData"] = JsonRecords.ToJson(stored), ["app_version"] = "1.0.0" }, PlatformLog.StandardError());
+        var world = new TestWorld(store).Boot(TestWorld.Catalogue(3));
+
+        world.Loader.RegisterWin();
+
+        Assert.Equal(int.MaxValue, world.StoredRecord()!.coins);
+    }
+
+    [Fact]
     public void TotalLevelIndexCountsWholeRoundsByTheCounter()
     {
         var world = new TestWorld().Boot(TestWorld.Catalogue(3));
@@ -98,7 +111,8 @@ public sealed class ProgressionTests
     [Theory]
     [InlineData(-7, -5, "M0_L0", true)]
     [InlineData(int.MaxValue, int.MaxValue, "M0_L0", true)]
-    [InlineData(99, 0, "M0_L1", false)]
+    [InlineData(99, 0, "M0_L1", true)]
+    [InlineData(1, 0, "M0_L1", false)]
     [InlineData(0, 99, "M0_L0", true)]
     public void AStoredPositionOutsideTheCatalogueStartsAtAValidLevel(int mission, int level, string expected, bool warns)
     {

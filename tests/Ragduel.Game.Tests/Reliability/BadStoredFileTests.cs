@@ -152,7 +152,9 @@ public sealed class BadStoredFileTests
             {
                 // A record naming another key is moved home to "PlayerData", saying so once.
                 var movedHome = read is { key.Length: > 0 } && read.key != "PlayerData";
-                Assert.Equal(movedHome ? 1 : 0, warnings.Count);
+                // Health or damage that is not a finite number takes its start value, saying so once.
+                var repaired = read is not null && !(float.IsFinite(read.maxHP) && float.IsFinite(read.damage));
+                Assert.Equal((movedHome ? 1 : 0) + (repaired ? 1 : 0), warnings.Count);
                 if (movedHome) Assert.Equal("PlayerData", game.StoredRecord().key);
                 Assert.False(settings.TryGetProperty(PlayerData.UnreadableKey("PlayerData"), out _));
             }

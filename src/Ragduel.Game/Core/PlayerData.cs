@@ -107,7 +107,7 @@ public sealed class PlayerData
             }
             KeepUnreadable(key, text);
         }
-        else if (Settings.HasKey(key))
+        else if (Settings.HasInt(key))
         {
             // An integer where the record's text belongs: not a record, but not ours to drop either.
             KeepUnreadable(key, Settings.GetInt(key));

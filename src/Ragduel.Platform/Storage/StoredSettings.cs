@@ -22,6 +22,9 @@ public sealed class StoredSettings
 
     public bool HasKey(string key) => values.ContainsKey(key);
 
+    /// <summary>True when <paramref name="key"/> holds an integer (not text).</summary>
+    public bool HasInt(string key) => values.TryGetValue(key, out var v) && v is int;
+
     /// <summary>The text under <paramref name="key"/>, or <paramref name="defaultValue"/> when there is none (or it is an integer).</summary>
     public string GetString(string key, string defaultValue = "") =>
         values.TryGetValue(key, out var v) && v is string s ? s : defaultValue;

@@ -41,6 +41,9 @@ internal sealed class WeaponProbe
     public PhysicsController Me => Level.player.physicsController;
     public PhysicsController Opponent => Level.opponents[0];
     public Rigidbody Hand => Me.LHand_Puppet;
+    /// <summary>The weapon arm's shoulder: the animated upper arm bone.</summary>
+    public Transform Shoulder => Level.player.GetComponentInChildren<Ragduel.Game.Content.CharacterParts>()!.Skeleton[Ragduel.Game.Content.HumanoidBones.LUpperArm];
+
     public Transform HammerHead => Ragduel.Game.Content.WeaponBuilder.HeadOf(Hand)!;
 
     /// <summary>Seconds of game time in one frame.</summary>
@@ -53,6 +56,13 @@ internal sealed class WeaponProbe
         Pointer.Tap(tap.SceneObject.GetComponent<UIRect>()!.ScreenRect.Center);
         Host.Step(2);
         if (!Host.RunUntil(() => Opponent.ik_RHand, maxFrames: 60 * 20)) throw new InvalidOperationException("the duel never began");
+        return this;
+    }
+
+    /// <summary>Takes the opponent's colliders out, so a step of the hand is timed with nothing in its way.</summary>
+    public WeaponProbe ClearTheWay()
+    {
+        foreach (var c in Opponent.SceneObject.GetComponentsInChildren<Collider>()) c.Enabled = false;
         return this;
     }
 

@@ -85,17 +85,17 @@ public static class WeaponBuilder
 
     /// <summary>
     /// Stiffens the arm of <paramref name="fighter"/> that holds the hammer in <paramref name="hand"/>:
-    /// the hand, its forearm and upper arm. The hand and its hammer pass through the fighter's own
-    /// body, so the hammer never catches on its own head or legs. Call while the character is still in
+    /// the hand, its forearm and upper arm. The arm and its hammer pass through the fighter's own
+    /// body, so the hammer never catches on its own head or legs, nor the arm on its own chest. Call while the character is still in
     /// its rest pose.
     /// </summary>
     public static void StiffenArm(PhysicsController fighter, Rigidbody hand)
     {
         var physics = PhysicsWorld.For(hand.Engine);
-        foreach (var m in fighter.puppet.Muscles) physics.IgnoreCollision(hand, m.Body);
         var body = hand;
         for (var i = 0; i < 3 && body is not null; i++)
         {
+            foreach (var m in fighter.puppet.Muscles) physics.IgnoreCollision(body, m.Body);
             if (fighter.puppet.GetMuscle(body) is { } muscle)
             {
                 muscle.PinStrength = ArmPinStrength;

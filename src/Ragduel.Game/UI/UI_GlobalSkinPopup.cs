@@ -76,22 +76,25 @@ public sealed class UI_GlobalSkinPopup : Behaviour
         var skin = PopupSkin;
         if (skin is null)
         {
+            // Nothing to offer: close and start; the sentence below is still written.
             OnNoAD();
-            return;
         }
-        if (skin.Unlocked)
+        else if (skin.Unlocked)
         {
             OnNoAD();
             return;
         }
-        var noPrice = skin.CoinCost <= 0;
-        CoinCostPar.SetActive(!noPrice);
-        ADCostPar.SetActive(noPrice);
-        if (!noPrice) CoinCostText.Text = skin.CoinCost.ToString(CultureInfo.CurrentCulture);
-        HelathMultText.Text = "+" + skin.HealthBonus.ToString(CultureInfo.CurrentCulture);
-        var damage = GameManager.DamageBonusPerLevel * skin.DamageBonusLevel;
-        DmgMultText.Text = "+" + damage.ToString(CultureInfo.CurrentCulture);
-        if (CharImg is not null) CharImg.Sprite = skin.Icon;
+        else
+        {
+            var noPrice = skin.CoinCost <= 0;
+            CoinCostPar.SetActive(!noPrice);
+            ADCostPar.SetActive(noPrice);
+            if (!noPrice) CoinCostText.Text = skin.CoinCost.ToString(CultureInfo.CurrentCulture);
+            HelathMultText.Text = "+" + skin.HealthBonus.ToString(CultureInfo.CurrentCulture);
+            var damage = GameManager.DamageBonusPerLevel * skin.DamageBonusLevel;
+            DmgMultText.Text = "+" + damage.ToString(CultureInfo.CurrentCulture);
+            if (CharImg is not null) CharImg.Sprite = skin.Icon;
+        }
 
         var kind = skin switch
         {

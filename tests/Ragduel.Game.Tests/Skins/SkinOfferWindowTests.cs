@@ -151,6 +151,20 @@ public sealed class SkinOfferWindowTests
     }
 
     [Fact]
+    public void TheWindowShownWithNoSkinOnOfferClosesStartsTheLevelAndStillWritesItsSentence()
+    {
+        UI_GlobalSkinPopup.PopupSkin = null;
+        UI_GlobalSkinPopup.PopupType = PopupPromotionType.Get;
+
+        window.SceneObject.SetActive(true);
+
+        Assert.False(Shown);
+        Assert.True(Started);
+        // No skin is neither a character nor a scooter.
+        Assert.Equal("Get this weapon now!", window.ProposeText.Text);
+    }
+
+    [Fact]
     public void AnOwnedSkinIsNeverOfferedAndTheLevelStartsAtOnce()
     {
         Assert.False(window.Open(catalogue.RagdollSkins[0], PopupPromotionType.Get));

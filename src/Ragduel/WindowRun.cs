@@ -14,6 +14,14 @@ public static class WindowRun
             Console.Error.WriteLine(error);
             return 1;
         }
+        // The player's stored window settings: the size (unless the command line names one), full
+        // screen, smooth edges and the frame-time panel, so the window opens as it was left.
+        var stored = Ragduel.Game.GameSettings.Load(engine.Settings);
+        if (options.Size is null && stored.WindowWidth > 0)
+        {
+            width = stored.WindowWidth;
+            height = stored.WindowHeight;
+        }
         // The options were checked before the run (RunOptions.Problem); this only builds the moment.
         ScreenshotMoment? moment = null;
         if (options.ScreenshotAt is { } at) ScreenshotMoment.TryParse(at, out moment, out _);
@@ -25,7 +33,9 @@ public static class WindowRun
             Seconds = options.Seconds,
             ScreenshotPath = options.Screenshot,
             ScreenshotWhen = moment is null ? null : moment.Reached,
-            Antialiasing = WantsAntialiasing(),
+            Antialiasing = WantsAntialiasing(stored.Multisampling),
+            FullScreen = stored.FullScreen,
+            ShowFrameStats = stored.FrameStats,
         });
         // Overlay, pointer and audio plugins join the host here.
         host.AddPlugin(new WindowOverlay());
@@ -39,14 +49,17 @@ public static class WindowRun
 
     /// <summary>
     /// Multisampling is free on a graphics card but costs a third of the frame under software GL (a
-    /// virtual screen, a machine without a GPU driver). RAGDUEL_MSAA=1 or 0 decides; otherwise it is on
-    /// unless a Linux machine has no GPU render node, which means the frame is drawn in software.
+    /// virtual screen, a machine without a GPU driver). RAGDUEL_MSAA=1 or 0 decides, then the player's
+    /// setting; otherwise it is on unless a Linux machine has no GPU render node, which means the frame
+    /// is drawn in software.
     /// </summary>
-    private static bool WantsAntialiasing()
+    private static bool WantsAntialiasing(bool? stored)
     {
         var setting = Environment.GetEnvironmentVariable("RAGDUEL_MSAA");
         if (setting == "0") return false;
-        if (setting == "1" || !OperatingSystem.IsLinux()) return true;
+        if (setting == "1") return true;
+        if (stored is { } chosen) return chosen;
+        if (!OperatingSystem.IsLinux()) return true;
         return Directory.Exists("/dev/dri") && Directory.EnumerateFiles("/dev/dri", "renderD*").Any();
     }
 }

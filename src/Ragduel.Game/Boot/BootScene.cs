@@ -25,5 +25,7 @@ public static class BootScene
         loader.PopupRagdollSkins = catalogue.PopupRagdollSkins;
         loader.UniSkinPopupWindow = SkinPopupBuilder.Build(root.Transform);
         root.AddComponent<Analitic>();
+        // The pause menu, the settings and the mute sign serve every level.
+        MenuBuilder.Build(root.Transform);
     }
 }

@@ -168,9 +168,12 @@ public static class OverlayBuilder
         var button = panel.SceneObject.AddComponent<Button>();
         // The whole screen is the button: a slight dip on press would only shake the scene.
         button.PressedScale = 1f;
+        button.HoverScale = 1f;
         button.PressedTint = Color.White;
         var tap = panel.SceneObject.AddComponent<UI_TapToStart>();
         button.OnClick.AddListener(tap.TapStart);
+        // Space, Enter or the pad's south button taps it too.
+        MenuBuilder.Navigation(panel.SceneObject, 0, button).ShowRing = false;
         return tap;
     }
 
@@ -184,6 +187,8 @@ public static class OverlayBuilder
         var retry = ChunkyButton(fail.Card, "RetryButton", "RETRY", OverlayStyle.RetryButton, OverlayStyle.RetryButtonBase, new Vector2(0f, 150f));
         next.OnClick.AddListener(window.ScreenClick);
         retry.OnClick.AddListener(window.ScreenClick);
+        MenuBuilder.Navigation(win.Panel, 10, next);
+        MenuBuilder.Navigation(fail.Panel, 10, retry);
         window.RewardTexts = [winReward, failReward];
         window.WinWindow = win.Panel;
         window.FailWindow = fail.Panel;
@@ -200,6 +205,7 @@ public static class OverlayBuilder
         Paint(noThanksRect, Color.Clear, 0f, catchesPointer: true);
         Text(noThanksRect.Transform, "Label", "No, thanks", OverlayStyle.BodySize, OverlayStyle.MutedText, Center, Vector2.Zero, new Vector2(420f, 90f));
         var noThanks = noThanksRect.SceneObject.AddComponent<Button>();
+        MenuBuilder.Navigation(panel, 20, get, noThanks);
         var bonus = panel.AddComponent(new UI_BonusFinalRewardWindow
         {
             reward = reward,

@@ -82,6 +82,7 @@ public static class SkinPopupBuilder
             ADCostPar = free.SceneObject,
             CoinCostText = coinText,
         });
+        MenuBuilder.Navigation(panel.SceneObject, SkinOfferStyle.SortOrder, bonus, noThanks);
         panel.SceneObject.SetActive(false);
         return window;
     }

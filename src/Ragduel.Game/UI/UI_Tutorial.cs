@@ -26,8 +26,15 @@ public sealed class UI_Tutorial : Behaviour
     protected override void Update()
     {
         // A tap shorter than a frame is a touch too.
-        if (!started || !(Pointer.IsPressed || Pointer.WasPressedThisFrame)) return;
+        if (!started || !(Pointer.IsPressed || Pointer.WasPressedThisFrame || KeysHoldTheHand())) return;
         GameTime.TimeScale = 1f;
         if (Alive(TutText)) TutText.SetActive(false);
+    }
+
+    // The keys or the stick swinging the hand count as the touch the hint waits for.
+    private static bool KeysHoldTheHand()
+    {
+        var canvas = UI_MainCanvas.Instance;
+        return Alive(canvas) && Alive(canvas.JoistickPanel) && canvas.JoistickPanel.IsKeyDragging;
     }
 }

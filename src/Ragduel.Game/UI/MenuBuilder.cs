@@ -1,0 +1,165 @@
+using System.Numerics;
+using Ragduel.Game.Content;
+using Ragduel.Platform;
+using static Ragduel.Game.OverlayBuilder;
+
+namespace Ragduel.Game;
+
+/// <summary>
+/// Builds the overlay that lives for the whole run above every level's: the pause menu, the
+/// settings window and the mute sign, in the look of the level overlay (dimmer, white card,
+/// coloured header, chunky buttons).
+/// </summary>
+public static class MenuBuilder
+{
+    private static readonly Vector2 Center = new(0.5f, 0.5f);
+
+    /// <summary>Builds the menus under <paramref name="parent"/> (an object kept across loads).</summary>
+    public static UI_PauseMenu Build(Transform parent)
+    {
+        var root = new SceneObject("Menus", parent);
+        var canvas = root.AddComponent<Canvas>();
+        canvas.ReferenceResolution = new Vector2(OverlayStyle.ReferenceWidth, OverlayStyle.ReferenceHeight);
+        canvas.SortOrder = MenuStyle.CanvasOrder;
+        var screen = canvas.UIRect;
+
+        var settings = root.AddComponent<UI_GameSettings>();
+        settings.MuteIcon = BuildMuteIcon(root.Transform);
+        var menu = root.AddComponent<UI_PauseMenu>();
+        menu.Settings = settings;
+        menu.PauseWindow = BuildPauseWindow(root.Transform, screen, menu);
+        menu.SettingsWindow = BuildSettingsWindow(root.Transform, screen, menu, settings);
+        return menu;
+    }
+
+    private static SceneObject BuildMuteIcon(Transform parent)
+    {
+        var size = MenuStyle.MuteIconSize + 24f;
+        var pill = Element(parent, "MuteIcon", new Vector2(0f, 1f), new Vector2(36f, -56f), new Vector2(size, size), pivot: new Vector2(0f, 1f));
+        Paint(pill, OverlayStyle.Pill, size * 0.5f);
+        var icon = Element(pill.Transform, "Icon", Center, Vector2.Zero, new Vector2(MenuStyle.MuteIconSize, MenuStyle.MuteIconSize));
+        Picture(icon, MenuSprites.Muted());
+        pill.SceneObject.SetActive(false);
+        return pill.SceneObject;
+    }
+
+    private static SceneObject BuildPauseWindow(Transform parent, UIRect screen, UI_PauseMenu menu)
+    {
+        var (panel, card) = Window(parent, screen, "PauseWindow", "PAUSED", MenuStyle.PauseHeader, new Vector2(780f, 1000f));
+        Text(card, "Hint", "Esc: back to the game", OverlayStyle.BodySize, OverlayStyle.MutedText, new Vector2(0.5f, 1f), new Vector2(0f, -275f), new Vector2(700f, 80f));
+        var resume = ChunkyButton(card, "ResumeButton", "RESUME", MenuStyle.ResumeButton, MenuStyle.ResumeButtonBase, new Vector2(0f, 565f));
+        var settings = ChunkyButton(card, "SettingsButton", "SETTINGS", MenuStyle.SettingsButton, MenuStyle.SettingsButtonBase, new Vector2(0f, 355f));
+        var quit = ChunkyButton(card, "QuitButton", "QUIT", MenuStyle.QuitButton, MenuStyle.QuitButtonBase, new Vector2(0f, 145f));
+        resume.OnClick.AddListener(menu.Resume);
+        settings.OnClick.AddListener(menu.OpenSettings);
+        quit.OnClick.AddListener(menu.Quit);
+        Navigation(panel, MenuStyle.PausePriority, resume, settings, quit);
+        return panel;
+    }
+
+    private static SceneObject BuildSettingsWindow(Transform parent, UIRect screen, UI_PauseMenu menu, UI_GameSettings settings)
+    {
+        var (panel, card) = Window(parent, screen, "SettingsWindow", "SETTINGS", MenuStyle.SettingsHeader, new Vector2(900f, 1420f));
+        var window = panel.AddComponent<UI_SettingsWindow>();
+        window.Settings = settings;
+        window.Menu = menu;
+
+        var y = -300f;
+        var step = MenuStyle.RowHeight + MenuStyle.RowGap;
+        window.VolumeText = RowLabel(card, "Volume", "Volume", y);
+        window.VolumeSlider = VolumeSlider(card, y);
+        string[] names = ["Sound", "Full screen", "Window size", "Shadows", "Smooth edges", "Frame times (F3)"];
+        Action[] actions = [window.ToggleMute, window.ToggleFullScreen, window.NextWindowSize, window.ToggleShadows, window.ToggleMultisampling, window.ToggleFrameStats];
+        var values = new Label[names.Length];
+        var pills = new Image[names.Length];
+        var items = new List<Behaviour> { window.VolumeSlider };
+        for (var i = 0; i < names.Length; i++)
+        {
+            y -= step;
+            RowLabel(card, names[i].Replace(" ", "", StringComparison.Ordinal), names[i], y);
+            var (button, pill, value) = ValuePill(card, names[i].Replace(" ", "", StringComparison.Ordinal) + "Value", y);
+            button.OnClick.AddListener(actions[i]);
+            values[i] = value;
+            pills[i] = pill;
+            items.Add(button);
+        }
+        window.Values = values;
+        window.Pills = pills;
+
+        var reset = MenuButton(card, "ResetButton", "RESET", MenuStyle.QuitButton, MenuStyle.QuitButtonBase, new Vector2(-205f, 140f), new Vector2(370f, 150f));
+        var back = MenuButton(card, "BackButton", "BACK", MenuStyle.ResumeButton, MenuStyle.ResumeButtonBase, new Vector2(205f, 140f), new Vector2(370f, 150f));
+        reset.OnClick.AddListener(window.ResetToDefaults);
+        back.OnClick.AddListener(window.Back);
+        items.Add(reset);
+        items.Add(back);
+        Navigation(panel, MenuStyle.SettingsPriority, [.. items]);
+        return panel;
+    }
+
+    // A full-screen dimmer that blocks what is below and a card with a coloured header, fitted to the window.
+    private static (SceneObject Panel, Transform Card) Window(Transform parent, UIRect screen, string name, string title, Color header, Vector2 size)
+    {
+        var panel = Stretch(parent, name);
+        Paint(panel, OverlayStyle.Dim, 0f, catchesPointer: true);
+        var card = Element(panel.Transform, "Card", Center, Vector2.Zero, size);
+        Paint(card, OverlayStyle.Card, OverlayStyle.CardRadius);
+        var head = Element(card.Transform, "Header", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(size.X - 60f, 190f), pivot: new Vector2(0.5f, 1f));
+        Paint(head, header, OverlayStyle.CardRadius - 16f);
+        Text(head.Transform, "Title", title, OverlayStyle.TitleSize, OverlayStyle.Text, Center, Vector2.Zero, new Vector2(size.X - 160f, 170f), outline: 5f);
+        FitToScreen(card, panel);
+        panel.SceneObject.SetActive(false);
+        return (panel.SceneObject, card.Transform);
+    }
+
+    private static Label RowLabel(Transform card, string name, string text, float y) =>
+        Text(card, name + "Label", text, OverlayStyle.BodySize, OverlayStyle.DarkText, new Vector2(0.5f, 1f), new Vector2(-190f, y), new Vector2(420f, MenuStyle.RowHeight), TextAlignment.MiddleLeft);
+
+    private static Slider VolumeSlider(Transform card, float y)
+    {
+        var track = Element(card, "VolumeSlider", new Vector2(0.5f, 1f), new Vector2(210f, y), new Vector2(MenuStyle.SliderWidth, MenuStyle.SliderHeight));
+        // The track catches the pointer over the knob's whole height, so it is easy to grab.
+        var hit = Element(track.Transform, "Hit", Center, Vector2.Zero, new Vector2(MenuStyle.SliderWidth + MenuStyle.KnobSize, MenuStyle.KnobSize + 20f));
+        Paint(hit, Color.Clear, 0f, catchesPointer: true);
+        Paint(track, MenuStyle.SliderBack, MenuStyle.SliderHeight * 0.5f);
+        var fillRect = Stretch(track.Transform, "Fill");
+        var fill = Paint(fillRect, MenuStyle.SliderFill, MenuStyle.SliderHeight * 0.5f);
+        fill.FillMethod = ImageFillMethod.Horizontal;
+        var knob = Element(track.Transform, "Knob", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(MenuStyle.KnobSize, MenuStyle.KnobSize));
+        Paint(knob, MenuStyle.KnobRim, MenuStyle.KnobSize * 0.5f);
+        var face = Element(knob.Transform, "Face", Center, Vector2.Zero, new Vector2(MenuStyle.KnobSize - 14f, MenuStyle.KnobSize - 14f));
+        Paint(face, MenuStyle.Knob, (MenuStyle.KnobSize - 14f) * 0.5f);
+        var slider = track.SceneObject.AddComponent<Slider>();
+        slider.Fill = fill;
+        slider.Handle = knob;
+        return slider;
+    }
+
+    private static (Button Button, Image Pill, Label Value) ValuePill(Transform card, string name, float y)
+    {
+        var rect = Element(card, name, new Vector2(0.5f, 1f), new Vector2(210f, y), new Vector2(MenuStyle.ValueWidth, MenuStyle.ValueHeight));
+        var pill = Paint(rect, MenuStyle.ValueOff, MenuStyle.ValueHeight * 0.5f, catchesPointer: true);
+        var value = Text(rect.Transform, "Value", "", OverlayStyle.BodySize, OverlayStyle.Text, Center, Vector2.Zero, new Vector2(MenuStyle.ValueWidth - 30f, MenuStyle.ValueHeight), outline: 3f);
+        return (rect.SceneObject.AddComponent<Button>(), pill, value);
+    }
+
+    // A chunky button of a chosen size.
+    private static Button MenuButton(Transform parent, string name, string text, Color face, Color baseColor, Vector2 position, Vector2 size)
+    {
+        var root = Element(parent, name, new Vector2(0.5f, 0f), position, size);
+        Paint(root, Color.Clear, 0f, catchesPointer: true);
+        var under = Element(root.Transform, "Base", Center, new Vector2(0f, -OverlayStyle.ButtonDepth), size);
+        Paint(under, baseColor, size.Y * 0.5f);
+        var top = Element(root.Transform, "Face", Center, Vector2.Zero, size);
+        Paint(top, face, size.Y * 0.5f);
+        Text(top.Transform, "Label", text, OverlayStyle.ButtonTextSize * 0.8f, OverlayStyle.Text, Center, Vector2.Zero, size, outline: 4f);
+        return root.SceneObject.AddComponent<Button>();
+    }
+
+    internal static UI_KeyNavigation Navigation(SceneObject window, int priority, params Behaviour[] items)
+    {
+        var nav = window.AddComponent<UI_KeyNavigation>();
+        nav.Priority = priority;
+        nav.Items.AddRange(items);
+        return nav;
+    }
+}

@@ -266,11 +266,14 @@ public sealed class PhysicsController : Behaviour
             if (isPlayer)
             {
                 if (!ended) step = Vector3.UnitZ;
-                else if (ReferenceEquals(level!.Winner, this)) step = TowardFinish(position, level.FinishPoint);
+                else if (ReferenceEquals(level!.Winner, this)) step = TowardFinish(position, level.FinishPointFor(this));
             }
             else if (!laugh)
             {
-                step = ended ? TowardFinish(position, level!.FinishPoint) : Vector3.UnitZ;
+                // Once the level is decided only the winner goes on, to its podium spot: the others
+                // have lost the race and stop where they are, instead of crowding onto the podium.
+                if (!ended) step = Vector3.UnitZ;
+                else if (ReferenceEquals(level!.Winner, this)) step = TowardFinish(position, level.FinishPointFor(this));
             }
         }
 

@@ -29,6 +29,13 @@ public sealed class LevelManager : SingletonParent
     /// <summary>The podium spot the winner walks to.</summary>
     public Transform FinishPoint = null!;
 
+    /// <summary>
+    /// The podium spot an opponent winner walks to, on the opponents' lane. A fighter only moves
+    /// along its own lane, so a spot on the player's lane is out of an opponent's reach. Without
+    /// one, opponents walk to <see cref="FinishPoint"/>.
+    /// </summary>
+    public Transform? OpponentFinishPoint;
+
     /// <summary>Win effects, switched on when the winner arrives.</summary>
     public SceneObject WinEffectsGO = null!;
 
@@ -204,6 +211,10 @@ public sealed class LevelManager : SingletonParent
         return opponents.Count > 0 ? opponents[0] : null;
     }
 
+    /// <summary>The podium spot <paramref name="fighter"/> walks to when it has won: each lane has its own, so every winner can arrive.</summary>
+    public Transform FinishPointFor(PhysicsController fighter) =>
+        !ReferenceEquals(fighter, player.physicsController) && OpponentFinishPoint is not null && EngineObject.Alive(OpponentFinishPoint.SceneObject) ? OpponentFinishPoint : FinishPoint;
+
     /// <summary>
     /// Declares the winner. The first call decides; later calls (one per body part that enters the
     /// finish) only repeat the final-camera step for the player.
@@ -277,7 +288,8 @@ public sealed class LevelManager : SingletonParent
     {
         Winner = winner;
         Log.Info("COROUTINE");
-        var finish = FinishPoint.Position;
+        var spot = FinishPointFor(winner);
+        var finish = spot.Position;
         var targetPoint = new Vector3(finish.X, winner.Transform.Position.Y, finish.Z);
         winner.antirotator.Enabled = false;
         winner.ResetWeight();
@@ -287,7 +299,7 @@ public sealed class LevelManager : SingletonParent
         // A winner knocked out on its way would never arrive and the level would hang: it counts as arrived.
         while (winner.Alive && Vector3.Distance(targetPoint, winner.Transform.Position) >= DuelTuning.ArrivalDistance)
         {
-            finish = FinishPoint.Position;
+            finish = spot.Position;
             var position = winner.Transform.Position;
             var facing = new Vector3(finish.X - position.X, 0f, finish.Z - position.Z);
             // Straight above or below the podium there is no way to face; keep the last heading.

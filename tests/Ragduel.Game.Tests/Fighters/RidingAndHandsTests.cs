@@ -34,21 +34,26 @@ public sealed class RidingAndHandsTests
     }
 
     [Fact]
-    public void After_the_end_fighters_head_for_the_finish_only_along_the_track()
+    public void After_the_end_only_the_winner_heads_for_the_finish_and_only_along_the_track()
     {
         var world = new GameWorld();
         var level = new TestLevel(world, opponents: 2, finishZ: 30f);
         level.Start();
         level.Level.end = true;
-        var near = level.Opponents[0].Root.Transform;
-        var far = level.Opponents[1].Root.Transform;
-        // Within 0.25 of the finish, lane offset included, nobody moves.
+        var near = level.Opponents[0];
+        var far = level.Opponents[1];
         level.Level.FinishPoint.Position = new Vector3(-0.5f, 0f, 4.1f);
 
+        // Within 0.25 of the finish, lane offset included, the winner does not move; the loser stays put.
+        level.Level.Winner = near.Fighter;
         world.Step(30);
-        Assert.Equal(4f, near.Position.Z);
-        Assert.True(far.Position.Z < 10f);
-        Assert.Equal(-0.65f, far.Position.X);
+        Assert.Equal(4f, near.Root.Transform.Position.Z);
+        Assert.Equal(10f, far.Root.Transform.Position.Z);
+
+        level.Level.Winner = far.Fighter;
+        world.Step(30);
+        Assert.True(far.Root.Transform.Position.Z < 10f);
+        Assert.Equal(-0.65f, far.Root.Transform.Position.X);
         // The player is not the winner: it stands still.
         Assert.Equal(0f, level.Player.Root.Transform.Position.Z);
     }

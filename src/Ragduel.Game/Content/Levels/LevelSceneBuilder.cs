@@ -64,6 +64,7 @@ public static class LevelSceneBuilder
         level.opponents.AddRange(opponents);
         level.cameraController = rig.Controller;
         level.FinishPoint = end.FinishPoint;
+        level.OpponentFinishPoint = end.OpponentFinishPoint;
         level.WinEffectsGO = end.WinEffects;
         level.juryAnimators.AddRange(end.Jury);
         level.relative_velocity_damage = LevelTuning.HardImpactSpeed;

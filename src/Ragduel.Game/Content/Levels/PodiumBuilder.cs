@@ -5,7 +5,7 @@ namespace Ragduel.Game.Content;
 
 /// <summary>
 /// The end of the track: the finish arch with its trigger volume tagged "Finish", the winner's spot
-/// on the player's lane, the podium behind it, the jury beside the track, the paparazzi along the
+/// on each lane, the podium behind them, the jury beside the track, the paparazzi along the
 /// track and the win confetti (inactive until the winner arrives).
 /// </summary>
 public static class PodiumBuilder
@@ -25,7 +25,7 @@ public static class PodiumBuilder
     private static readonly Color Bronze = Color.Hex("#D08A4E");
 
     /// <summary>What the level manager and the effects need from the end of the track.</summary>
-    public sealed record Result(Transform FinishPoint, Collider Finish, SceneObject WinEffects, List<AnimationController> Jury, PaparazziEffects Paparazzi);
+    public sealed record Result(Transform FinishPoint, Transform OpponentFinishPoint, Collider Finish, SceneObject WinEffects, List<AnimationController> Jury, PaparazziEffects Paparazzi);
 
     public static Result Build(Transform parent, LevelLayout layout)
     {
@@ -58,11 +58,17 @@ public static class PodiumBuilder
         var lead = new Vector3(0.9f, 0.45f, LevelTuning.OpponentFinishLead);
         Volume(end.Transform, "FinishLead", new Vector3(PhysicsController.OpponentLaneX, lead.Y * 0.5f, f - lead.Z * 0.5f), lead);
 
-        // The winner's spot: a golden circle flush with the track, on the player's lane.
+        // The winner's spots, one on each lane: a fighter only moves along its own lane, so an
+        // opponent winner needs a spot of its own to arrive at. A golden oval flush with the track
+        // spans both.
         var spot = new SceneObject("FinishPoint", end.Transform).Transform;
         spot.Position = new Vector3(PhysicsController.PlayerLaneX, 0f, podiumZ);
-        solid.Add(PropMeshes.Post, new Vector3(PhysicsController.PlayerLaneX, 0.018f, podiumZ), Gold, new Vector3(1.5f, 0.012f, 1.5f));
-        solid.Add(PropMeshes.Post, new Vector3(PhysicsController.PlayerLaneX, 0.024f, podiumZ), Color.Hex("#FFF1B8"), new Vector3(1.1f, 0.012f, 1.1f));
+        var opponentSpot = new SceneObject("OpponentFinishPoint", end.Transform).Transform;
+        opponentSpot.Position = new Vector3(PhysicsController.OpponentLaneX, 0f, podiumZ);
+        var spotsMid = (PhysicsController.PlayerLaneX + PhysicsController.OpponentLaneX) * 0.5f;
+        var spotsApart = PhysicsController.PlayerLaneX - PhysicsController.OpponentLaneX;
+        solid.Add(PropMeshes.Post, new Vector3(spotsMid, 0.018f, podiumZ), Gold, new Vector3(1.5f + spotsApart, 0.012f, 1.5f));
+        solid.Add(PropMeshes.Post, new Vector3(spotsMid, 0.024f, podiumZ), Color.Hex("#FFF1B8"), new Vector3(1.1f + spotsApart, 0.012f, 1.1f));
 
         // The podium of three steps behind the spot, and a red carpet up to it.
         solid.Add(PropMeshes.Box, new Vector3(PhysicsController.PlayerLaneX, 0.45f, podiumZ + 1.8f), Gold, new Vector3(1.1f, 0.9f, 1f));
@@ -96,7 +102,7 @@ public static class PodiumBuilder
 
         solid.Attach(end.Transform, castShadows: true);
         glow.Attach(end.Transform, castShadows: false, new Material(Color.White, "PodiumLights") { Emission = new Color(0.6f, 0.5f, 0.2f) });
-        return new Result(spot, box, win, jury, paparazzi);
+        return new Result(spot, opponentSpot, box, win, jury, paparazzi);
     }
 
     private static BoxCollider Volume(Transform parent, string name, Vector3 centre, Vector3 size)

@@ -69,6 +69,7 @@ public static class MenuBuilder
         window.VolumeText = RowLabel(card, "Volume", "Volume", y);
         window.VolumeSlider = VolumeSlider(card, y);
         string[] names = ["Sound", "Full screen", "Window size", "Shadows", "Smooth edges", "Frame times (F3)"];
+        string[] ids = ["Sound", "FullScreen", "WindowSize", "Shadows", "SmoothEdges", "FrameTimes"];
         Action[] actions = [window.ToggleMute, window.ToggleFullScreen, window.NextWindowSize, window.ToggleShadows, window.ToggleMultisampling, window.ToggleFrameStats];
         var values = new Label[names.Length];
         var pills = new Image[names.Length];
@@ -76,8 +77,8 @@ public static class MenuBuilder
         for (var i = 0; i < names.Length; i++)
         {
             y -= step;
-            RowLabel(card, names[i].Replace(" ", "", StringComparison.Ordinal), names[i], y);
-            var (button, pill, value) = ValuePill(card, names[i].Replace(" ", "", StringComparison.Ordinal) + "Value", y);
+            RowLabel(card, ids[i], names[i], y);
+            var (button, pill, value) = ValuePill(card, ids[i] + "Value", y);
             button.OnClick.AddListener(actions[i]);
             values[i] = value;
             pills[i] = pill;

@@ -1,0 +1,183 @@
+using System.Numerics;
+using Ragduel.Game.Content;
+using Ragduel.Platform;
+
+namespace Ragduel.Game.Tests.UI;
+
+public sealed class PauseAndSettingsTests
+{
+    private sealed record Game(UiWorld World, UI_PauseMenu Menu, SyntheticKeyboard Keys, AudioSystem Audio)
+    {
+        public DisplaySettings Display => DisplaySettings.For(World.Engine);
+        public UI_GameSettings Settings => Menu.Settings;
+
+        public UIRect Rect(SceneObject window, string path) => window.Transform.Find(path)!.SceneObject.GetComponent<UIRect>()!;
+
+        public void Key(Key key)
+        {
+            Keys.Tap(key);
+            World.Host.Step(2);
+        }
+    }
+
+    // A pointer that is not synthetic: a person at the mouse.
+    private sealed class PersonsMouse : IPointerSource
+    {
+        public PointerReading Read() => default;
+    }
+
+    private static Game Boot()
+    {
+        var world = new UiWorld();
+        var audio = world.Engine.AddSystem(new AudioSystem());
+        var keys = InputSystem.For(world.Engine).UseSyntheticKeyboard();
+        world.Boot();
+        var menu = Scenes.FindFirst<UI_PauseMenu>()!;
+        return new Game(world, menu, keys, audio);
+    }
+
+    private static AudioSource PlayingSound(UiWorld world)
+    {
+        var source = new SceneObject(world.Engine, "Sound").AddComponent<AudioSource>();
+        source.Clip = AudioClip.Synthesize("hum", 5f, 8000, t => MathF.Sin(t * 900f));
+        source.Play();
+        return source;
+    }
+
+    [Fact]
+    public void EscapeStopsGameTimeAndSoundAndResumeGoesOnFromThere()
+    {
+        var g = Boot();
+        var sound = PlayingSound(g.World);
+        g.World.Host.Step(30);
+        g.Key(Key.Escape);
+        Assert.True(g.Menu.IsPaused && g.Menu.PauseWindow.ActiveInHierarchy);
+        var gameTime = g.World.Engine.Time.Time;
+        var soundTime = sound.Time;
+        g.World.Host.Step(120);
+        Assert.Equal(gameTime, g.World.Engine.Time.Time);
+        Assert.Equal(soundTime, sound.Time, 4);
+        Assert.True(g.Audio.Paused);
+
+        g.World.Tap(g.Rect(g.Menu.PauseWindow, "Card/ResumeButton"));
+        Assert.False(g.Menu.IsPaused || g.Menu.PauseWindow.ActiveInHierarchy || g.Audio.Paused);
+        g.World.Host.Step(60);
+        Assert.Equal(gameTime + 1f, g.World.Engine.Time.Time, 1);
+        Assert.Equal(soundTime + 1f, sound.Time, 1);
+    }
+
+    [Fact]
+    public void KeysWalkTheMenuAndEscapeGoesBackOneStepAtATime()
+    {
+        var g = Boot();
+        g.Key(Key.Escape);
+        g.Key(Key.Down);
+        g.Key(Key.Enter);
+        Assert.True(g.Menu.SettingsOpen);
+        Assert.False(g.Menu.PauseWindow.ActiveSelf);
+        g.Key(Key.Escape);
+        Assert.True(g.Menu.IsPaused && g.Menu.PauseWindow.ActiveSelf && !g.Menu.SettingsOpen);
+        g.Key(Key.Escape);
+        Assert.False(g.Menu.IsPaused);
+        Assert.False(g.World.Engine.Time.Frozen);
+    }
+
+    [Fact]
+    public void ALostFocusPausesAPersonsGameButNotTheAutopilots()
+    {
+        var g = Boot();
+        g.Keys.SetFocus(false);
+        g.World.Host.Step(2);
+        Assert.False(g.Menu.IsPaused);
+
+        InputSystem.For(g.World.Engine).Source = new PersonsMouse();
+        g.Keys.SetFocus(true);
+        g.Keys.SetFocus(false);
+        g.World.Host.Step(3);
+        Assert.True(g.Menu.IsPaused);
+        Assert.True(g.World.Engine.Time.Frozen);
+    }
+
+    [Fact]
+    public void QuitFromTheMenuSavesTheRecordAndEndsTheRun()
+    {
+        var g = Boot();
+        g.World.Record.coins = 321;
+        g.Key(Key.Escape);
+        g.World.Tap(g.Rect(g.Menu.PauseWindow, "Card/QuitButton"));
+        Assert.True(g.World.Engine.QuitRequested);
+        var saved = new StoredSettings(g.World.Store, new PlatformLog(new MemoryLogSink())).GetString(GameManager.PlayerDataKey);
+        Assert.Contains("\"coins\":321", saved);
+    }
+
+    [Fact]
+    public void SettingsApplyAtOnceAreStoredUnderTheirOwnKeysAndComeBackAtTheNextStart()
+    {
+        var g = Boot();
+        g.Key(Key.Escape);
+        g.Menu.OpenSettings();
+        g.World.Host.Step();
+        var window = g.Menu.SettingsWindow;
+        // The slider has the focus first: right twice is two steps up.
+        g.Key(Key.Right);
+        g.Key(Key.Right);
+        foreach (var row in new[] { "FullScreenValue", "ShadowsValue", "FrameTimesValue", "WindowSizeValue" })
+            g.World.Tap(g.Rect(window, "Card/" + row));
+        g.Key(Key.M);
+
+        Assert.Equal((DesktopTuning.DefaultVolume + 2 * DesktopTuning.VolumeStep) / 100f, g.Audio.Master.Volume, 4);
+        Assert.True(g.Audio.Muted);
+        Assert.True(g.Settings.MuteIcon!.ActiveSelf);
+        Assert.True(g.Display.FullScreen && !g.Display.Shadows && g.Display.ShowFrameStats);
+        // The headless screen is 1080 × 1920: the next size offered is the first landscape one.
+        Assert.Equal((960, 540), (g.Display.WindowWidth, g.Display.WindowHeight));
+
+        // Back writes them to disk, beside the record and not inside it.
+        g.Key(Key.Escape);
+        var stored = new StoredSettings(g.World.Store, new PlatformLog(new MemoryLogSink()));
+        Assert.Equal(1, stored.GetInt(GameSettings.FullScreenKey));
+        Assert.Equal("960x540", stored.GetString(GameSettings.WindowKey));
+        Assert.DoesNotContain("settings", stored.GetString(GameManager.PlayerDataKey), StringComparison.OrdinalIgnoreCase);
+        var again = GameSettings.Load(stored);
+        Assert.Equal((100, true, true, false, true), (again.Volume, again.Muted, again.FullScreen, again.Shadows, again.FrameStats));
+    }
+
+    [Fact]
+    public void ResetPutsBackTheDefaultsAndRemovesTheKeys()
+    {
+        var g = Boot();
+        g.Settings.Change(s =>
+        {
+            s.Volume = 10;
+            s.Muted = true;
+            s.FullScreen = true;
+            s.Shadows = false;
+        });
+        g.Menu.Pause();
+        g.Menu.OpenSettings();
+        g.World.Host.Step();
+        g.World.Tap(g.Rect(g.Menu.SettingsWindow, "Card/ResetButton"));
+
+        Assert.Equal(DesktopTuning.DefaultVolume / 100f, g.Audio.Master.Volume, 4);
+        Assert.False(g.Audio.Muted || g.Display.FullScreen || g.Settings.MuteIcon!.ActiveSelf);
+        Assert.True(g.Display.Shadows);
+        var stored = new StoredSettings(g.World.Store, new PlatformLog(new MemoryLogSink()));
+        Assert.DoesNotContain(stored.Keys, k => k.StartsWith("settings.", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("", 0, 0)]
+    [InlineData("720x1280", 720, 1280)]
+    [InlineData("720x", 0, 0)]
+    [InlineData("-5x100", 0, 0)]
+    [InlineData("99999x100", 0, 0)]
+    public void AnUnreadableStoredWindowSizeReadsAsNone(string text, int w, int h)
+    {
+        var store = new StoredSettings(new MemorySettingsStore(), new PlatformLog(new MemoryLogSink()));
+        store.SetString(GameSettings.WindowKey, text);
+        store.SetString(GameSettings.VolumeKey, "loud");
+        var s = GameSettings.Load(store);
+        Assert.Equal((w, h), (s.WindowWidth, s.WindowHeight));
+        Assert.Equal(DesktopTuning.DefaultVolume, s.Volume);
+    }
+}

@@ -167,22 +167,32 @@ public sealed class WindowHost
             ApplyDisplay();
             ApplyFrameRate();
 
-            var minimised = Raylib_cs.Raylib.IsWindowMinimized();
-            Engine.SetPaused(minimised || !Raylib_cs.Raylib.IsWindowFocused());
-            if (minimised)
-            {
-                // Nothing to show: no frames, little CPU, and no catch-up burst when the window returns.
-                Raylib_cs.Raylib.PollInputEvents();
-                Raylib_cs.Raylib.WaitTime(0.05);
-                last = clock.Elapsed.TotalSeconds;
-                continue;
-            }
-
-            // The drawing surface, not raylib's "screen" size: that one is not kept up to date in full
-            // screen, which left the overlay laid out for the old window in one corner.
-            Engine.Screen.SetSize(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
             var now = clock.Elapsed.TotalSeconds;
-            var dt = FramesDrawn == 0 ? 1.0 / 60.0 : now - last;
+            double dt;
+            if (Options.Replay is { } replay)
+            {
+                // A replay brings its own frame times, screen size and pause; the window only shows them.
+                if (!replay.TryBeginFrame(out var recorded)) break;
+                dt = recorded;
+            }
+            else
+            {
+                var minimised = Raylib_cs.Raylib.IsWindowMinimized();
+                Engine.SetPaused(minimised || !Raylib_cs.Raylib.IsWindowFocused());
+                if (minimised)
+                {
+                    // Nothing to show: no frames, little CPU, and no catch-up burst when the window returns.
+                    Raylib_cs.Raylib.PollInputEvents();
+                    Raylib_cs.Raylib.WaitTime(0.05);
+                    last = clock.Elapsed.TotalSeconds;
+                    continue;
+                }
+
+                // The drawing surface, not raylib's "screen" size: that one is not kept up to date in full
+                // screen, which left the overlay laid out for the old window in one corner.
+                Engine.Screen.SetSize(Raylib_cs.Raylib.GetRenderWidth(), Raylib_cs.Raylib.GetRenderHeight());
+                dt = FramesDrawn == 0 ? 1.0 / 60.0 : now - last;
+            }
             last = now;
 
             var t0 = Stopwatch.GetTimestamp();

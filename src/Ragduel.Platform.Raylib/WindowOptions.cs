@@ -43,6 +43,12 @@ public sealed record WindowOptions
     /// <summary>Show the frame-time overlay from the start (F3 toggles it).</summary>
     public bool ShowFrameStats { get; init; }
 
+    /// <summary>
+    /// A recording to play back: it gives each frame's time, the screen size and the pause state,
+    /// and the pointer readings, instead of the clock and the window; the run ends with its last frame.
+    /// </summary>
+    public ReplayPlayer? Replay { get; init; }
+
     /// <summary>Reads "WxH" (e.g. "1080x1920"); false with a message for anything else.</summary>
     public static bool TryParseSize(string? text, out int width, out int height, out string? error)
     {

@@ -8,6 +8,7 @@ public static class GameRunner
 {
     public static int Run(RunOptions options)
     {
+        if (options.Replay is not null) return ReplayRun.Run(options);
         if (!DataFolder.TryResolve(options.DataDir, out var folder, out var noHome))
         {
             Console.Error.WriteLine($"Ragduel cannot find a place for its saves: {noHome}. Run with --data-dir DIR to choose a folder.");
@@ -33,6 +34,10 @@ public static class GameRunner
             SettingsStore = new FileSettingsStore(settingsPath) { StartOver = options.Reset },
             Seed = options.Seed,
         });
+        // Before the game goes in, so the recording sees its first frame. A person's game in the window is
+        // kept in replays/ by default; headless runs record only when asked.
+        var recording = options.Gallery ? null : SessionRecording.Start(engine, options.Record, keepSession: !options.Headless, folder,
+            options.Autoplay ? $"{(options.Headless ? "headless" : "window")}, autopilot {options.AutoplayStyle.ToString().ToLowerInvariant()}" : options.Headless ? "headless" : "window");
         InstalledGame? game = null;
         if (options.Gallery)
         {
@@ -56,7 +61,12 @@ public static class GameRunner
         using var soak = SoakReporter.For(engine, options, settingsPath);
         if (soak is not null) results.Added += r => soak.LevelDone(r.Won);
 
-        if (!options.Headless) return WindowRun.Run(engine, options);
+        if (!options.Headless)
+        {
+            var windowCode = WindowRun.Run(engine, options);
+            var windowSaved = recording?.Finish() ?? true;
+            return windowCode != 0 ? windowCode : windowSaved ? 0 : 1;
+        }
         var host = new HeadlessHost(engine);
         var maxFrames = options.HeadlessFrames;
         using var quit = System.Runtime.InteropServices.PosixSignalRegistration.Create(
@@ -68,6 +78,7 @@ public static class GameRunner
             hashes?.Write(engine);
         }
         engine.Quit();
+        if (recording is not null && !recording.Finish()) return 1;
         // A soak fails on an error line or on a stored record that does not match its coins and skins.
         return soak?.Finish() ?? 0;
     }

@@ -32,10 +32,12 @@ public static class Program
         var size = new Option<string?>("--size") { Description = "Window size as WxH (default 540x960)." };
         var gallery = new Option<bool>("--gallery") { Description = "Show every character skin side by side." };
         var stateHashes = new Option<string?>("--state-hashes") { Description = "With --headless: write every frame's state hash to this file." };
+        var record = new Option<string?>("--record") { Description = "Record the run's input to this replay file." };
+        var replay = new Option<string?>("--replay") { Description = "Play a replay file back exactly and check it does what was recorded." };
 
         var root = new RootCommand("Ragduel: physics duels between ragdolls on scooters.")
         {
-            headless, frames, seconds, autoplay, style, levels, dataDir, reset, seed, screenshot, screenshotAt, size, gallery, stateHashes,
+            headless, frames, seconds, autoplay, style, levels, dataDir, reset, seed, screenshot, screenshotAt, size, gallery, stateHashes, record, replay,
         };
         root.SetAction(parse =>
         {
@@ -55,6 +57,8 @@ public static class Program
                 Size = parse.GetValue(size),
                 Gallery = parse.GetValue(gallery),
                 StateHashes = parse.GetValue(stateHashes),
+                Record = parse.GetValue(record),
+                Replay = parse.GetValue(replay),
             };
             // Settled before anything runs, so a long run never ends on a mistake it could have named at once.
             if (options.Problem() is { } problem)

@@ -24,6 +24,12 @@ public sealed class RunOptions
     /// <summary>Developer option (headless): write every frame's state hash to this file, to compare two runs.</summary>
     public string? StateHashes { get; init; }
 
+    /// <summary>Record the run into this replay file.</summary>
+    public string? Record { get; init; }
+
+    /// <summary>Play this replay file back instead of a new game.</summary>
+    public string? Replay { get; init; }
+
     /// <summary>Headless frames to play: --frames and --seconds (at 60 frames a second), whichever ends first.</summary>
     public int HeadlessFrames
     {
@@ -41,6 +47,8 @@ public sealed class RunOptions
     /// </summary>
     public string? Problem()
     {
+        if (Replay is not null && (Autoplay || Record is not null || Seed is not null || Levels is not null || Reset || Gallery))
+            return "--replay plays what was recorded: --autoplay, --record, --seed, --levels, --reset and --gallery do not go with it.";
         if (ScreenshotAt is { } at)
         {
             if (Screenshot is null) return "--screenshot-at needs --screenshot FILE to save the frame to.";

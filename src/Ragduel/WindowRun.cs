@@ -7,7 +7,10 @@ namespace Ragduel;
 public static class WindowRun
 {
     /// <summary>Opens the window for <paramref name="engine"/> and runs it; returns the process exit code.</summary>
-    public static int Run(Engine engine, RunOptions options)
+    /// <param name="engine">The engine with the game installed.</param>
+    /// <param name="options">The command line.</param>
+    /// <param name="replay">When playing a replay back: it sets the frame times, the window's size and pause.</param>
+    public static int Run(Engine engine, RunOptions options, ReplayPlayer? replay = null)
     {
         if (!WindowOptions.TryParseSize(options.Size, out var width, out var height, out var error))
         {
@@ -22,6 +25,12 @@ public static class WindowRun
             width = stored.WindowWidth;
             height = stored.WindowHeight;
         }
+        if (replay is not null && replay.Replay.Frames.Count > 0)
+        {
+            // The window opens at the recorded size, so the picture matches what the player saw.
+            width = replay.Replay.Frames[0].ScreenWidth;
+            height = replay.Replay.Frames[0].ScreenHeight;
+        }
         // The options were checked before the run (RunOptions.Problem); this only builds the moment.
         ScreenshotMoment? moment = null;
         if (options.ScreenshotAt is { } at) ScreenshotMoment.TryParse(at, out moment, out _);
@@ -34,8 +43,9 @@ public static class WindowRun
             ScreenshotPath = options.Screenshot,
             ScreenshotWhen = moment is null ? null : moment.Reached,
             Antialiasing = WantsAntialiasing(stored.Multisampling),
-            FullScreen = stored.FullScreen,
+            FullScreen = replay is null && stored.FullScreen,
             ShowFrameStats = stored.FrameStats,
+            Replay = replay,
         });
         // Overlay, pointer and audio plugins join the host here.
         host.AddPlugin(new WindowOverlay());

@@ -95,6 +95,7 @@ public sealed class Engine
         MakeCurrent();
         var profile = Profile;
         profile?.BeginFrame();
+        for (var i = 0; i < systems.Count; i++) systems[i].BeginFrame(realDeltaSeconds);
         Time.BeginFrame(realDeltaSeconds);
 
         while (Time.TryTakeFixedStep())
@@ -146,6 +147,7 @@ public sealed class Engine
         destroyQueue.Clear();
         SceneManager.ApplyPendingLoad();
         Lifecycle.CompactIfNeeded();
+        for (var i = 0; i < systems.Count; i++) systems[i].FrameEnded();
         profile?.Mark(FramePhase.EndFrame);
     }
 

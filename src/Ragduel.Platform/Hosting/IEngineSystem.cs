@@ -6,6 +6,9 @@ namespace Ragduel.Platform;
 /// </summary>
 public interface IEngineSystem
 {
+    /// <summary>First in the frame, with the frame time the host passed (before clamping and scaling).</summary>
+    void BeginFrame(float realDeltaSeconds) { }
+
     /// <summary>One physics step of <paramref name="dt"/> game seconds, after the fixed-step callbacks.</summary>
     void PhysicsStep(float dt) { }
 
@@ -20,4 +23,7 @@ public interface IEngineSystem
 
     /// <summary>Late in the frame, before drawing: e.g. cameras following their targets.</summary>
     void BeforeDraw() { }
+
+    /// <summary>Last in the frame, after destroys and a scene load: the frame's state is final.</summary>
+    void FrameEnded() { }
 }

@@ -29,6 +29,9 @@ public sealed class InputSystem : IEngineSystem
     /// <summary>True once a source was set (by the window host, the autopilot or a test).</summary>
     public bool HasChosenSource { get; private set; }
 
+    /// <summary>Sees, and in a replay replaces, every reading the input step takes.</summary>
+    public IInputTap? Tap { get; set; }
+
     /// <summary>The pointer of the current frame.</summary>
     public PointerState Pointer { get; } = new();
 
@@ -105,9 +108,13 @@ public sealed class InputSystem : IEngineSystem
         var frame = engine.Time.FrameCount;
         if (frame == sampledFrame) return;
         sampledFrame = frame;
-        Pointer.Apply(Source.Read(), !sampledOnce);
-        Keyboard.Apply(keyboardSource.Read());
-        Gamepad.Apply(gamepadSource.Read());
+        var pointer = Source.Read();
+        var keyboard = keyboardSource.Read();
+        var gamepad = gamepadSource.Read();
+        Tap?.Readings(ref pointer, ref keyboard, ref gamepad);
+        Pointer.Apply(pointer, !sampledOnce);
+        Keyboard.Apply(keyboard);
+        Gamepad.Apply(gamepad);
         sampledOnce = true;
     }
 }

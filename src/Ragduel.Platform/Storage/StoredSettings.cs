@@ -59,6 +59,9 @@ public sealed class StoredSettings
         Dirty = true;
     }
 
+    /// <summary>A copy of every value held now (texts and integers), as a replay keeps them.</summary>
+    public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(values, StringComparer.Ordinal);
+
     /// <summary>The keys held now.</summary>
     public IEnumerable<string> Keys => values.Keys;
 

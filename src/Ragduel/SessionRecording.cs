@@ -1,0 +1,160 @@
+using Ragduel.Game;
+using Ragduel.Platform;
+
+namespace Ragduel;
+
+/// <summary>
+/// Records a run and keeps it: in the file --record names, and (in the window) as this session's
+/// replay in replays/ of the data folder, where the newest few sessions stay. A level's play depends
+/// on everything before it in its session (the random numbers drawn, the clock, the physics world),
+/// so a session is kept whole rather than cut into levels. The files are written when a level ends
+/// and when the game quits, each time to a temporary file renamed over the old one.
+/// </summary>
+public sealed class SessionRecording
+{
+    /// <summary>Sessions kept in replays/; each holds at least one level.</summary>
+    public const int KeptSessions = 5;
+
+    /// <summary>A session's replay in replays/ is given up past this size, so a day-long session cannot fill the disk.</summary>
+    public const long MaxSessionBytes = 16L << 20;
+
+    /// <summary>The size replays/ may hold in all.</summary>
+    public const long MaxFolderBytes = 48L << 20;
+
+    private readonly Engine engine;
+    private readonly ReplayRecorder recorder;
+    private readonly LevelResults results;
+    private readonly string? explicitPath;
+    private string? sessionPath;
+    private string scene = "";
+    private int errorsAtLevelStart;
+    private bool levelPlayed;
+
+    private SessionRecording(Engine engine, ReplayRecorder recorder, LevelResults results, string? explicitPath, string? sessionPath)
+    {
+        this.engine = engine;
+        this.recorder = recorder;
+        this.results = results;
+        this.explicitPath = explicitPath;
+        this.sessionPath = sessionPath;
+        recorder.FrameRecorded += OnFrame;
+    }
+
+    /// <summary>The replays/ file of this session, when there is one.</summary>
+    public string? SessionPath => sessionPath;
+
+    /// <summary>
+    /// Starts recording <paramref name="engine"/> (before the game is installed): into
+    /// <paramref name="recordPath"/> when given, and into replays/ under <paramref name="dataFolder"/>
+    /// when <paramref name="keepSession"/>. Null when neither is wanted.
+    /// </summary>
+    public static SessionRecording? Start(Engine engine, string? recordPath, bool keepSession, string dataFolder, string note)
+    {
+        if (recordPath is null && !keepSession) return null;
+        var recorder = ReplayRecorder.Attach(engine, BuildId, note);
+        string? session = null;
+        if (keepSession)
+        {
+            var stamp = engine.Clock.Now.ToString("yyyyMMdd-HHmmss", System.Globalization.CultureInfo.InvariantCulture);
+            session = Path.Combine(dataFolder, "replays", $"session-{stamp}-{Environment.ProcessId}{Replay.Extension}");
+        }
+        return new SessionRecording(engine, recorder, LevelResults.For(engine), recordPath is null ? null : Path.GetFullPath(recordPath), session);
+    }
+
+    /// <summary>The id of this build of the game, as replays record it.</summary>
+    public static string BuildId => Replay.BuildOf(typeof(Program).Assembly, typeof(GameSetup).Assembly, typeof(Engine).Assembly);
+
+    /// <summary>Writes the files one last time; call after the game has quit. False when --record's file could not be written.</summary>
+    public bool Finish()
+    {
+        var ok = Save();
+        if (levelPlayed) SayIfItWentWrong();
+        return ok;
+    }
+
+    private void OnFrame()
+    {
+        var now = engine.SceneManager.ActiveName;
+        if (now == scene) return;
+        // A scene was left: the level that ran in it has ended.
+        if (levelPlayed)
+        {
+            Save();
+            SayIfItWentWrong();
+        }
+        scene = now;
+        levelPlayed = now != BootScene.Name;
+        errorsAtLevelStart = engine.Log.ErrorCount;
+    }
+
+    private void SayIfItWentWrong()
+    {
+        if (engine.Log.ErrorCount == errorsAtLevelStart) return;
+        errorsAtLevelStart = engine.Log.ErrorCount;
+        if ((sessionPath ?? explicitPath) is { } where)
+            engine.Log.Warning($"The level {scene} ended with an error; the replay of this session is '{where}' (play it with --replay).");
+    }
+
+    private bool Save()
+    {
+        if (recorder.FrameCount == 0) return true;
+        var bytes = recorder.ToBytes(RunFacts.Collect(engine, results));
+        var ok = true;
+        if (explicitPath is not null) ok = Write(explicitPath, bytes);
+        if (sessionPath is not null)
+        {
+            if (bytes.Length > MaxSessionBytes)
+            {
+                engine.Log.Warning($"This session's replay grew past {MaxSessionBytes >> 20} MB and is no longer kept.");
+                TryDelete(sessionPath);
+                sessionPath = null;
+            }
+            else if (Write(sessionPath, bytes)) Prune(Path.GetDirectoryName(sessionPath)!, sessionPath);
+        }
+        return ok;
+    }
+
+    private bool Write(string path, byte[] bytes)
+    {
+        try
+        {
+            ReplayFiles.WriteAtomically(path, bytes);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Warning($"Cannot write the replay '{path}': {ex.Message}");
+            return false;
+        }
+    }
+
+    // The newest sessions stay, up to the count and the total size; this session always stays.
+    private static void Prune(string folder, string keep)
+    {
+        try
+        {
+            var files = new DirectoryInfo(folder).GetFiles("session-*" + Replay.Extension)
+                .OrderByDescending(f => f.LastWriteTimeUtc).ThenByDescending(f => f.Name, StringComparer.Ordinal).ToList();
+            long total = 0;
+            var kept = 0;
+            foreach (var f in files)
+            {
+                var mine = string.Equals(f.FullName, Path.GetFullPath(keep), StringComparison.Ordinal);
+                if (mine || (kept < KeptSessions && total + f.Length <= MaxFolderBytes))
+                {
+                    kept++;
+                    total += f.Length;
+                    continue;
+                }
+                TryDelete(f.FullName);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+}

@@ -1,0 +1,101 @@
+using Ragduel.Platform;
+
+namespace Ragduel.Game.Tests;
+
+public sealed class ReplayTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("ragduel-replay-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public async Task ARecordedRunReplaysExactlyWithoutTouchingThePlayersDataAndATamperedOneIsCaught()
+    {
+        var data = Path.Combine(folder, "data");
+        var file = Path.Combine(folder, "run.ragreplay");
+        var recorded = await Run(["--headless", "--autoplay", "--levels", "2", "--seed", "9", "--data-dir", data, "--record", file]);
+        Assert.True(recorded.Code == 0, recorded.Errors);
+        var settings = Path.Combine(data, "settings.json");
+        var before = (File.ReadAllText(settings), File.GetLastWriteTimeUtc(settings), Directory.GetFileSystemEntries(data, "*", SearchOption.AllDirectories).Length);
+
+        var replayed = await Run(["--replay", file, "--headless"]);
+        Assert.True(replayed.Code == 0, replayed.Output + replayed.Errors);
+        Assert.Contains("replay matched", replayed.Output);
+        Assert.Contains("2 level results", replayed.Output);
+        Assert.Equal(before, (File.ReadAllText(settings), File.GetLastWriteTimeUtc(settings), Directory.GetFileSystemEntries(data, "*", SearchOption.AllDirectories).Length));
+
+        // Another seed with the same input: the game parts from the recording and says where.
+        var replay = ReplayFiles.Read(file);
+        var other = Rewritten(replay, seed: replay.Seed + 1);
+        var tampered = Path.Combine(folder, "tampered.ragreplay");
+        File.WriteAllBytes(tampered, other.ToBytes());
+        var differs = await Run(["--replay", tampered, "--headless"]);
+        Assert.Equal(4, differs.Code);
+        Assert.Matches(@"replay differs: the state differs from frame \d+ on", differs.Output);
+    }
+
+    public static TheoryData<string, string> Refused => new()
+    {
+        { "missing", "there is no such file" },
+        { "truncated", "cut short" },
+        { "bad bytes", "damaged" },
+        { "wrong magic", "not a Ragduel replay" },
+        { "another version", "recorded by Ragduel 9.9.9, and this is " },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public async Task AFileThatCannotBePlayedIsRefusedInOneLineWithExitCodeTwo(string kind, string message)
+    {
+        var good = new Replay { GameVersion = "0.1.0", Build = "x", Runtime = "y" };
+        good.Frames.Add(new InputFrame(1f / 60f, 1080, 1920, false, null));
+        good.FrameHashes.Add(0);
+        var bytes = good.ToBytes();
+        var path = Path.Combine(folder, "r.ragreplay");
+        switch (kind)
+        {
+            case "truncated": File.WriteAllBytes(path, bytes[..^10]); break;
+            case "bad bytes": bytes[12] ^= 0xFF; File.WriteAllBytes(path, bytes); break;
+            case "wrong magic": bytes[0] = (byte)'X'; File.WriteAllBytes(path, bytes); break;
+            case "another version": File.WriteAllBytes(path, Rewritten(good, version: "9.9.9").ToBytes()); break;
+        }
+
+        var (code, output, errors) = await Run(["--replay", path, "--headless"]);
+
+        Assert.Equal(2, code);
+        var line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith($"Cannot replay '{path}': ", line);
+        Assert.Contains(message, line);
+        Assert.Empty(output);
+    }
+
+    private static Replay Rewritten(Replay r, int? seed = null, string? version = null)
+    {
+        var copy = new Replay
+        {
+            GameVersion = version ?? r.GameVersion,
+            Build = r.Build,
+            Runtime = r.Runtime,
+            Seed = seed ?? r.Seed,
+            StartedAt = r.StartedAt,
+            Note = r.Note,
+            Settings = r.Settings,
+            FinalHash = r.FinalHash,
+        };
+        copy.Frames.AddRange(r.Frames);
+        copy.FrameHashes.AddRange(r.FrameHashes);
+        copy.Facts.AddRange(r.Facts);
+        return copy;
+    }
+
+    private static async Task<(int Code, string Output, string Errors)> Run(string[] args)
+    {
+        using var process = BuiltGame.Start(args);
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        // A hang guard only.
+        using var guard = new CancellationTokenSource(TimeSpan.FromSeconds(90));
+        await process.WaitForExitAsync(guard.Token);
+        return (process.ExitCode, await output, await errors);
+    }
+}

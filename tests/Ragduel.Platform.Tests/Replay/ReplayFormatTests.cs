@@ -1,0 +1,108 @@
+using System.Numerics;
+
+namespace Ragduel.Platform.Tests.Replay;
+
+public sealed class ReplayFormatTests
+{
+    private static Platform.Replay Sample()
+    {
+        var replay = new Platform.Replay
+        {
+            GameVersion = "0.1.0",
+            Build = "b1",
+            Runtime = "test",
+            Seed = -7,
+            StartedAt = new DateTime(2026, 5, 1, 20, 0, 0),
+            Note = "headless",
+            Settings = new Dictionary<string, object> { ["PlayerData"] = "{\"coins\":5}", ["currentSession"] = 3 },
+        };
+        for (var i = 0; i < 200; i++)
+        {
+            PointerReading? pointer = i < 3 ? null : new PointerReading(new Vector2(i % 40, 960f - i), i % 7 < 3);
+            replay.Frames.Add(new InputFrame(i == 50 ? 0.05f : 1f / 60f, i < 100 ? 540 : 1080, i < 100 ? 960 : 1920, i is > 120 and < 130, pointer));
+            replay.FrameHashes.Add((uint)(i * 2654435761u));
+        }
+        replay.FinalHash = 0x0123456789abcdefUL;
+        replay.Facts.Add(new ReplayFact("level 1", "Level_1_1 won after 18.25 s"));
+        replay.Facts.Add(new ReplayFact("record", "{}"));
+        return replay;
+    }
+
+    [Fact]
+    public void AReplayReadsBackAsItWasWritten()
+    {
+        var written = Sample();
+        var read = Platform.Replay.FromBytes(written.ToBytes());
+        Assert.Equal((written.GameVersion, written.Build, written.Runtime, written.Seed, written.StartedAt, written.Note),
+            (read.GameVersion, read.Build, read.Runtime, read.Seed, read.StartedAt, read.Note));
+        Assert.Equal(written.Settings.OrderBy(p => p.Key), read.Settings.OrderBy(p => p.Key));
+        Assert.Equal(written.Frames, read.Frames);
+        Assert.Equal(written.FrameHashes, read.FrameHashes);
+        Assert.Equal(written.FinalHash, read.FinalHash);
+        Assert.Equal(written.Facts, read.Facts);
+    }
+
+    public static TheoryData<string, string> Damage => new()
+    {
+        { "empty", "not a Ragduel replay" },
+        { "another kind of file", "not a Ragduel replay" },
+        { "cut in its head", "cut short" },
+        { "cut in its body", "cut short" },
+        { "cut in its checksum", "cut short" },
+        { "a byte changed in the body", "damaged" },
+        { "a byte changed in the checksum", "damaged" },
+        { "bytes after its end", "bytes after its end" },
+        { "a newer format", "replay format 2" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void ADamagedOrForeignFileIsRefusedWithItsReason(string damage, string reason)
+    {
+        var bytes = Sample().ToBytes();
+        byte[] file = damage switch
+        {
+            "empty" => [],
+            "another kind of file" => "{\"PlayerData\":1}"u8.ToArray(),
+            "cut in its head" => bytes[..7],
+            "cut in its body" => bytes[..(bytes.Length / 2)],
+            "cut in its checksum" => bytes[..^5],
+            "a byte changed in the body" => Flip(bytes, bytes.Length / 2),
+            "a byte changed in the checksum" => Flip(bytes, bytes.Length - 3),
+            "bytes after its end" => [.. bytes, 0],
+            "a newer format" => Flip(bytes, 4, to: 2),
+            _ => throw new ArgumentOutOfRangeException(nameof(damage)),
+        };
+        var ex = Assert.Throws<ReplayFormatException>(() => Platform.Replay.FromBytes(file));
+        Assert.Contains(reason, ex.Message);
+        Assert.DoesNotContain('\n', ex.Message);
+    }
+
+    [Fact]
+    public void AMissingFileIsRefusedAndAWrittenOneIsReplacedWhole()
+    {
+        var folder = Directory.CreateTempSubdirectory("ragduel-replay-").FullName;
+        try
+        {
+            var path = Path.Combine(folder, "a.ragreplay");
+            Assert.Contains("no such file", Assert.Throws<ReplayFormatException>(() => ReplayFiles.Read(path)).Message);
+            ReplayFiles.WriteAtomically(path, Sample().ToBytes());
+            var second = Sample();
+            second.Facts.Add(new ReplayFact("level 2", "Level_1_2 lost after 3 s"));
+            ReplayFiles.WriteAtomically(path, second.ToBytes());
+            Assert.Equal(3, ReplayFiles.Read(path).Facts.Count);
+            Assert.Equal(["a.ragreplay"], Directory.GetFiles(folder).Select(Path.GetFileName));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static byte[] Flip(byte[] bytes, int at, byte? to = null)
+    {
+        var copy = bytes.ToArray();
+        copy[at] = to ?? (byte)(copy[at] ^ 0x5A);
+        return copy;
+    }
+}

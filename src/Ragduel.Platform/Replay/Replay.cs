@@ -26,15 +26,18 @@ public sealed class Replay
     private const int HeadLength = 4 + 2 + 4;
     private const int ChecksumLength = 32;
 
-    // Bits of a frame's flag byte: what follows it, and two states.
+    // Bits of a frame's flag byte: what follows it, and three states. The rare changes of keys and
+    // gamepad sit in a second byte that only follows when More is set.
     private const byte NewDeltaTime = 1;
     private const byte NewScreen = 2;
     private const byte PausedBit = 4;
     private const byte NoPointer = 8;
     private const byte PointerDownBit = 16;
     private const byte PointerMoved = 32;
-    private const byte NewKeyboard = 64;
-    private const byte NewGamepad = 128;
+    private const byte ClickedWithinBit = 64;
+    private const byte More = 128;
+    private const byte NewKeyboard = 1;
+    private const byte NewGamepad = 2;
 
     public string GameVersion { get; init; } = "";
 
@@ -171,11 +174,15 @@ public sealed class Replay
             else
             {
                 if (p.IsDown) flags |= PointerDownBit;
+                if (p.ClickedWithin) flags |= ClickedWithinBit;
                 if (!SameBits(p.Position, lastPointer)) flags |= PointerMoved;
             }
-            if (frame.Keyboard != lastKeyboard) flags |= NewKeyboard;
-            if (!Same(frame.Gamepad, lastGamepad)) flags |= NewGamepad;
+            byte more = 0;
+            if (frame.Keyboard != lastKeyboard) more |= NewKeyboard;
+            if (!Same(frame.Gamepad, lastGamepad)) more |= NewGamepad;
+            if (more != 0) flags |= More;
             w.Write(flags);
+            if (more != 0) w.Write(more);
             if ((flags & NewDeltaTime) != 0) w.Write(frame.DeltaTime);
             if ((flags & NewScreen) != 0)
             {
@@ -188,14 +195,14 @@ public sealed class Replay
                 w.Write(frame.Pointer!.Value.Position.Y);
                 lastPointer = frame.Pointer!.Value.Position;
             }
-            if ((flags & NewKeyboard) != 0)
+            if ((more & NewKeyboard) != 0)
             {
                 w.Write(frame.Keyboard.Down);
                 w.Write(frame.Keyboard.Pressed);
                 w.Write(frame.Keyboard.HasFocus);
                 lastKeyboard = frame.Keyboard;
             }
-            if ((flags & NewGamepad) != 0)
+            if ((more & NewGamepad) != 0)
             {
                 w.Write(frame.Gamepad.Connected);
                 w.Write(frame.Gamepad.LeftStick.X);
@@ -251,6 +258,7 @@ public sealed class Replay
         for (var f = 0; f < frames; f++)
         {
             var flags = r.ReadByte();
+            var more = (flags & More) != 0 ? r.ReadByte() : (byte)0;
             if ((flags & NewDeltaTime) != 0) dt = r.ReadSingle();
             if ((flags & NewScreen) != 0)
             {
@@ -258,10 +266,10 @@ public sealed class Replay
                 height = r.ReadInt32();
             }
             if ((flags & PointerMoved) != 0) position = new Vector2(r.ReadSingle(), r.ReadSingle());
-            if ((flags & NewKeyboard) != 0) keyboard = new KeyboardReading(r.ReadUInt64(), r.ReadUInt64(), r.ReadBoolean());
-            if ((flags & NewGamepad) != 0)
+            if ((more & NewKeyboard) != 0) keyboard = new KeyboardReading(r.ReadUInt64(), r.ReadUInt64(), r.ReadBoolean());
+            if ((more & NewGamepad) != 0)
                 gamepad = new GamepadReading(r.ReadBoolean(), new Vector2(r.ReadSingle(), r.ReadSingle()), (GamepadButtons)r.ReadInt32(), (GamepadButtons)r.ReadInt32());
-            PointerReading? pointer = (flags & NoPointer) != 0 ? null : new PointerReading(position, (flags & PointerDownBit) != 0);
+            PointerReading? pointer = (flags & NoPointer) != 0 ? null : new PointerReading(position, (flags & PointerDownBit) != 0, (flags & ClickedWithinBit) != 0);
             replay.Frames.Add(new InputFrame(dt, width, height, (flags & PausedBit) != 0, pointer, keyboard, gamepad));
             replay.FrameHashes.Add(r.ReadUInt32());
         }

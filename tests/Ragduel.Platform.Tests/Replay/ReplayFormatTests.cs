@@ -18,8 +18,10 @@ public sealed class ReplayFormatTests
         };
         for (var i = 0; i < 200; i++)
         {
-            PointerReading? pointer = i < 3 ? null : new PointerReading(new Vector2(i % 40, 960f - i), i % 7 < 3);
-            replay.Frames.Add(new InputFrame(i == 50 ? 0.05f : 1f / 60f, i < 100 ? 540 : 1080, i < 100 ? 960 : 1920, i is > 120 and < 130, pointer));
+            PointerReading? pointer = i < 3 ? null : new PointerReading(new Vector2(i % 40, 960f - i), i % 7 < 3, i % 11 == 0);
+            var keys = new KeyboardReading(i > 60 ? KeyboardReading.Bit(Key.Left) : 0, i == 61 ? KeyboardReading.Bit(Key.Left) : 0, i < 150);
+            var pad = new GamepadReading(i > 10, new Vector2(i > 90 ? -0f : 0.25f, i / 200f), i > 100 ? GamepadButtons.South : GamepadButtons.None);
+            replay.Frames.Add(new InputFrame(i == 50 ? 0.05f : 1f / 60f, i < 100 ? 540 : 1080, i < 100 ? 960 : 1920, i is > 120 and < 130, pointer, keys, pad));
             replay.FrameHashes.Add((uint)(i * 2654435761u));
         }
         replay.FinalHash = 0x0123456789abcdefUL;
@@ -37,9 +39,24 @@ public sealed class ReplayFormatTests
             (read.GameVersion, read.Build, read.Runtime, read.Seed, read.StartedAt, read.Note));
         Assert.Equal(written.Settings.OrderBy(p => p.Key), read.Settings.OrderBy(p => p.Key));
         Assert.Equal(written.Frames, read.Frames);
+        // Kept by bits: a stick at -0 stays -0.
+        Assert.True(float.IsNegative(read.Frames[95].Gamepad.LeftStick.X));
         Assert.Equal(written.FrameHashes, read.FrameHashes);
         Assert.Equal(written.FinalHash, read.FinalHash);
         Assert.Equal(written.Facts, read.Facts);
+    }
+
+    // A field added to a reading and not to the file makes replays part from their recordings: the
+    // window's sub-frame click did, once.
+    [Theory]
+    [InlineData(typeof(PointerReading), "ClickedWithin,IsDown,Position")]
+    [InlineData(typeof(KeyboardReading), "Down,HasFocus,Pressed")]
+    [InlineData(typeof(GamepadReading), "Connected,Down,LeftStick,Pressed")]
+    [InlineData(typeof(InputFrame), "DeltaTime,Gamepad,Keyboard,Paused,Pointer,ScreenHeight,ScreenWidth")]
+    public void EveryFieldOfAnInputReadingIsOneTheFileKeeps(Type reading, string kept)
+    {
+        var fields = reading.GetProperties().Where(p => p.GetMethod!.IsPublic && !p.GetMethod.IsStatic && p.Name != "EqualityContract").Select(p => p.Name).Order(StringComparer.Ordinal);
+        Assert.Equal(kept, string.Join(",", fields));
     }
 
     public static TheoryData<string, string> Damage => new()

@@ -5,7 +5,8 @@ namespace Ragduel;
 
 /// <summary>
 /// Records a run and keeps it: in the file --record names, and (in the window) as this session's
-/// replay in replays/ of the data folder, where the newest few sessions stay. A level's play depends
+/// replay in replays/ of the data folder, where the newest five sessions that reached a level stay,
+/// and so the last five levels played. A level's play depends
 /// on everything before it in its session (the random numbers drawn, the clock, the physics world),
 /// so a session is kept whole rather than cut into levels. The files are written when a level ends
 /// and when the game quits, each time to a temporary file renamed over the old one.
@@ -29,6 +30,7 @@ public sealed class SessionRecording
     private string scene = "";
     private int errorsAtLevelStart;
     private bool levelPlayed;
+    private bool anyLevel;
 
     private SessionRecording(Engine engine, ReplayRecorder recorder, LevelResults results, string? explicitPath, string? sessionPath)
     {
@@ -84,6 +86,7 @@ public sealed class SessionRecording
         }
         scene = now;
         levelPlayed = now != BootScene.Name;
+        anyLevel |= levelPlayed;
         errorsAtLevelStart = engine.Log.ErrorCount;
     }
 
@@ -101,7 +104,8 @@ public sealed class SessionRecording
         var bytes = recorder.ToBytes(RunFacts.Collect(engine, results));
         var ok = true;
         if (explicitPath is not null) ok = Write(explicitPath, bytes);
-        if (sessionPath is not null)
+        // A session that never reached a level is not kept: the newest five kept then hold the last five levels.
+        if (sessionPath is not null && anyLevel)
         {
             if (bytes.Length > MaxSessionBytes)
             {
@@ -109,7 +113,7 @@ public sealed class SessionRecording
                 TryDelete(sessionPath);
                 sessionPath = null;
             }
-            else if (Write(sessionPath, bytes)) Prune(Path.GetDirectoryName(sessionPath)!, sessionPath);
+            else if (Write(sessionPath, bytes)) ReplayFiles.KeepNewest(Path.GetDirectoryName(sessionPath)!, "session-*" + Replay.Extension, sessionPath, KeptSessions, MaxFolderBytes);
         }
         return ok;
     }
@@ -126,30 +130,6 @@ public sealed class SessionRecording
             engine.Log.Warning($"Cannot write the replay '{path}': {ex.Message}");
             return false;
         }
-    }
-
-    // The newest sessions stay, up to the count and the total size; this session always stays.
-    private static void Prune(string folder, string keep)
-    {
-        try
-        {
-            var files = new DirectoryInfo(folder).GetFiles("session-*" + Replay.Extension)
-                .OrderByDescending(f => f.LastWriteTimeUtc).ThenByDescending(f => f.Name, StringComparer.Ordinal).ToList();
-            long total = 0;
-            var kept = 0;
-            foreach (var f in files)
-            {
-                var mine = string.Equals(f.FullName, Path.GetFullPath(keep), StringComparison.Ordinal);
-                if (mine || (kept < KeptSessions && total + f.Length <= MaxFolderBytes))
-                {
-                    kept++;
-                    total += f.Length;
-                    continue;
-                }
-                TryDelete(f.FullName);
-            }
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 
     private static void TryDelete(string path)

@@ -23,6 +23,41 @@ public static class ReplayFiles
         File.Move(temp, path, overwrite: true);
     }
 
+    /// <summary>
+    /// Deletes the older files matching <paramref name="pattern"/> in <paramref name="folder"/> beyond the
+    /// newest <paramref name="count"/> or beyond <paramref name="maxBytes"/> in all; <paramref name="keep"/>
+    /// (the file being written) always stays. Files that cannot be listed or deleted are left as they are.
+    /// </summary>
+    public static void KeepNewest(string folder, string pattern, string keep, int count, long maxBytes)
+    {
+        try
+        {
+            var files = new DirectoryInfo(folder).GetFiles(pattern)
+                .OrderByDescending(f => f.LastWriteTimeUtc).ThenByDescending(f => f.Name, StringComparer.Ordinal).ToList();
+            var mine = Path.GetFullPath(keep);
+            var keptCount = 0;
+            long keptBytes = 0;
+            // This session first, so the others share what is left.
+            foreach (var f in files.Where(f => f.FullName == mine))
+            {
+                keptCount++;
+                keptBytes += f.Length;
+            }
+            foreach (var f in files.Where(f => f.FullName != mine))
+            {
+                if (keptCount < count && keptBytes + f.Length <= maxBytes)
+                {
+                    keptCount++;
+                    keptBytes += f.Length;
+                    continue;
+                }
+                try { f.Delete(); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+    }
+
     /// <summary>Reads the replay at <paramref name="path"/>; any reason it cannot be played throws <see cref="ReplayFormatException"/>.</summary>
     public static Replay Read(string path)
     {

@@ -116,6 +116,37 @@ public sealed class ReplayFormatTests
         }
     }
 
+    [Theory]
+    // Ten-byte files; the one being written counts among those kept.
+    [InlineData(8, 100, 5, "s7,s6,s5,s4")]
+    [InlineData(8, 25, 5, "s7")]
+    [InlineData(3, 100, 5, "s2,s1")]
+    public void TheNewestSessionsStayWithinTheirCountAndSizeAndTheOneBeingWrittenAlways(int files, long maxBytes, int count, string kept)
+    {
+        var folder = Directory.CreateTempSubdirectory("ragduel-keep-").FullName;
+        try
+        {
+            var start = new DateTime(2026, 5, 1, 12, 0, 0, DateTimeKind.Utc);
+            for (var i = 0; i < files; i++)
+            {
+                var path = Path.Combine(folder, $"s{i}.ragreplay");
+                File.WriteAllBytes(path, new byte[10]);
+                File.SetLastWriteTimeUtc(path, start.AddMinutes(i));
+            }
+            File.WriteAllText(Path.Combine(folder, "notes.txt"), "not a replay");
+            // The oldest is the one being written, say after the clock was set back: it stays too.
+            ReplayFiles.KeepNewest(folder, "s*.ragreplay", Path.Combine(folder, "s0.ragreplay"), count, maxBytes);
+            var left = Directory.GetFiles(folder, "s*.ragreplay").Select(f => Path.GetFileNameWithoutExtension(f)!).Order(StringComparer.Ordinal).ToList();
+            var expected = kept.Split(',').Append("s0").Distinct().Order(StringComparer.Ordinal).ToList();
+            Assert.Equal(expected, left);
+            Assert.True(File.Exists(Path.Combine(folder, "notes.txt")));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
     private static byte[] Flip(byte[] bytes, int at, byte? to = null)
     {
         var copy = bytes.ToArray();

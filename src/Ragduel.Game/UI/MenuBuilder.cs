@@ -121,7 +121,8 @@ public static class MenuBuilder
         // The track catches the pointer over the knob's whole height, so it is easy to grab.
         var hit = Element(track.Transform, "Hit", Center, Vector2.Zero, new Vector2(MenuStyle.SliderWidth + MenuStyle.KnobSize, MenuStyle.KnobSize + 20f));
         Paint(hit, Color.Clear, 0f, catchesPointer: true);
-        Paint(track, MenuStyle.SliderBack, MenuStyle.SliderHeight * 0.5f);
+        // Painted on a child, so the focus ring (the first child) lies behind it.
+        Paint(Stretch(track.Transform, "Track"), MenuStyle.SliderBack, MenuStyle.SliderHeight * 0.5f);
         var fillRect = Stretch(track.Transform, "Fill");
         var fill = Paint(fillRect, MenuStyle.SliderFill, MenuStyle.SliderHeight * 0.5f);
         fill.FillMethod = ImageFillMethod.Horizontal;
@@ -138,7 +139,9 @@ public static class MenuBuilder
     private static (Button Button, Image Pill, Label Value) ValuePill(Transform card, string name, float y)
     {
         var rect = Element(card, name, new Vector2(0.5f, 1f), new Vector2(210f, y), new Vector2(MenuStyle.ValueWidth, MenuStyle.ValueHeight));
-        var pill = Paint(rect, MenuStyle.ValueOff, MenuStyle.ValueHeight * 0.5f, catchesPointer: true);
+        Paint(rect, Color.Clear, 0f, catchesPointer: true);
+        // Painted on a child, so the focus ring (the first child) lies behind it.
+        var pill = Paint(Stretch(rect.Transform, "Pill"), MenuStyle.ValueOff, MenuStyle.ValueHeight * 0.5f);
         var value = Text(rect.Transform, "Value", "", OverlayStyle.BodySize, OverlayStyle.Text, Center, Vector2.Zero, new Vector2(MenuStyle.ValueWidth - 30f, MenuStyle.ValueHeight), outline: 3f);
         return (rect.SceneObject.AddComponent<Button>(), pill, value);
     }

@@ -142,7 +142,7 @@ public static class OverlayBuilder
         Paint(hint, OverlayStyle.Hint, OverlayStyle.CardRadius);
         Text(hint.Transform, "Title", "DRAG TO SWING!", OverlayStyle.TitleSize, OverlayStyle.Gold,
             new Vector2(0.5f, 1f), new Vector2(0f, -95f), new Vector2(840f, 120f), outline: 4f);
-        Text(hint.Transform, "Body", "Move your finger to hit the opponent's head", OverlayStyle.BodySize, OverlayStyle.Text,
+        Text(hint.Transform, "Body", "Drag, or use the arrow keys, to hit the opponent's head", OverlayStyle.BodySize, OverlayStyle.Text,
             new Vector2(0.5f, 0f), new Vector2(0f, 95f), new Vector2(820f, 130f));
         FitToScreen(hint, holder);
         hint.SceneObject.SetActive(false);

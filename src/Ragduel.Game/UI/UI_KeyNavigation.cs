@@ -167,7 +167,8 @@ public sealed class UI_KeyNavigation : Behaviour
         var r = ring.AddComponent<UIRect>();
         r.Stretch();
         r.SizeDelta = new Vector2(2f * MenuStyle.FocusRingWidth, 2f * MenuStyle.FocusRingWidth);
-        r.AnchoredPosition = new Vector2(0f, item is Button ? -OverlayStyle.ButtonDepth * 0.5f : 0f);
+        // A chunky button's darker base shows under it: the ring takes it in.
+        r.AnchoredPosition = new Vector2(0f, item.Transform.Find("Base") is not null ? -OverlayStyle.ButtonDepth * 0.5f : 0f);
         var image = ring.AddComponent<Image>();
         image.Color = MenuStyle.FocusRing;
         image.CornerRadius = rect.SizeDelta.Y * 0.5f + MenuStyle.FocusRingWidth;

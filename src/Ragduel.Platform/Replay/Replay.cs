@@ -28,16 +28,16 @@ public sealed class Replay
 
     // Bits of a frame's flag byte: what follows it, and three states. The rare changes of keys and
     // gamepad sit in a second byte that only follows when More is set.
-    private const byte NewDeltaTime = 1;
-    private const byte NewScreen = 2;
-    private const byte PausedBit = 4;
-    private const byte NoPointer = 8;
-    private const byte PointerDownBit = 16;
-    private const byte PointerMoved = 32;
-    private const byte ClickedWithinBit = 64;
-    private const byte More = 128;
-    private const byte NewKeyboard = 1;
-    private const byte NewGamepad = 2;
+    internal const byte NewDeltaTime = 1;
+    internal const byte NewScreen = 2;
+    internal const byte PausedBit = 4;
+    internal const byte NoPointer = 8;
+    internal const byte PointerDownBit = 16;
+    internal const byte PointerMoved = 32;
+    internal const byte ClickedWithinBit = 64;
+    internal const byte More = 128;
+    internal const byte NewKeyboard = 1;
+    internal const byte NewGamepad = 2;
 
     public string GameVersion { get; init; } = "";
 
@@ -85,12 +85,15 @@ public sealed class Replay
     }
 
     /// <summary>The file's bytes.</summary>
-    public byte[] ToBytes()
+    public byte[] ToBytes() => ToBytes(null);
+
+    /// <summary>The file's bytes, with the frames already encoded by a recorder instead of <see cref="Frames"/>.</summary>
+    internal byte[] ToBytes(ReplayFrameEncoder? encoded)
     {
         var body = new MemoryStream();
         using (var deflate = new DeflateStream(body, CompressionLevel.Optimal, leaveOpen: true))
         using (var w = new BinaryWriter(deflate, Encoding.UTF8, leaveOpen: true))
-            WriteBody(w);
+            WriteBody(w, encoded);
         var output = new MemoryStream();
         output.Write(Magic);
         Span<byte> head = stackalloc byte[6];
@@ -133,7 +136,7 @@ public sealed class Replay
         }
     }
 
-    private void WriteBody(BinaryWriter w)
+    private void WriteBody(BinaryWriter w, ReplayFrameEncoder? encoded)
     {
         w.Write(GameVersion);
         w.Write(Build);
@@ -157,63 +160,14 @@ public sealed class Replay
             }
         }
 
-        w.Write(Frames.Count);
-        var last = new InputFrame(float.NaN, -1, -1, false, null);
-        var lastPointer = new Vector2(float.NaN);
-        KeyboardReading lastKeyboard = default;
-        GamepadReading lastGamepad = default;
-        for (var f = 0; f < Frames.Count; f++)
+        if (encoded is null)
         {
-            var frame = Frames[f];
-            byte flags = 0;
-            // Compared by bits: a NaN or -0 frame time is kept as it was.
-            if (BitConverter.SingleToUInt32Bits(frame.DeltaTime) != BitConverter.SingleToUInt32Bits(last.DeltaTime)) flags |= NewDeltaTime;
-            if (frame.ScreenWidth != last.ScreenWidth || frame.ScreenHeight != last.ScreenHeight) flags |= NewScreen;
-            if (frame.Paused) flags |= PausedBit;
-            if (frame.Pointer is not { } p) flags |= NoPointer;
-            else
-            {
-                if (p.IsDown) flags |= PointerDownBit;
-                if (p.ClickedWithin) flags |= ClickedWithinBit;
-                if (!SameBits(p.Position, lastPointer)) flags |= PointerMoved;
-            }
-            byte more = 0;
-            if (frame.Keyboard != lastKeyboard) more |= NewKeyboard;
-            if (!Same(frame.Gamepad, lastGamepad)) more |= NewGamepad;
-            if (more != 0) flags |= More;
-            w.Write(flags);
-            if (more != 0) w.Write(more);
-            if ((flags & NewDeltaTime) != 0) w.Write(frame.DeltaTime);
-            if ((flags & NewScreen) != 0)
-            {
-                w.Write(frame.ScreenWidth);
-                w.Write(frame.ScreenHeight);
-            }
-            if ((flags & PointerMoved) != 0)
-            {
-                w.Write(frame.Pointer!.Value.Position.X);
-                w.Write(frame.Pointer!.Value.Position.Y);
-                lastPointer = frame.Pointer!.Value.Position;
-            }
-            if ((more & NewKeyboard) != 0)
-            {
-                w.Write(frame.Keyboard.Down);
-                w.Write(frame.Keyboard.Pressed);
-                w.Write(frame.Keyboard.HasFocus);
-                lastKeyboard = frame.Keyboard;
-            }
-            if ((more & NewGamepad) != 0)
-            {
-                w.Write(frame.Gamepad.Connected);
-                w.Write(frame.Gamepad.LeftStick.X);
-                w.Write(frame.Gamepad.LeftStick.Y);
-                w.Write((int)frame.Gamepad.Down);
-                w.Write((int)frame.Gamepad.Pressed);
-                lastGamepad = frame.Gamepad;
-            }
-            w.Write(f < FrameHashes.Count ? FrameHashes[f] : 0u);
-            last = frame;
+            encoded = new ReplayFrameEncoder();
+            for (var f = 0; f < Frames.Count; f++) encoded.Add(Frames[f], f < FrameHashes.Count ? FrameHashes[f] : 0u);
         }
+        w.Write(encoded.Count);
+        w.Flush();
+        encoded.CopyTo(w.BaseStream);
 
         w.Write(FinalHash);
         w.Write(Facts.Count);
@@ -282,10 +236,4 @@ public sealed class Replay
     }
 
     private static int Count(int n) => n >= 0 ? n : throw new FormatException($"a negative count ({n})");
-
-    private static bool Same(GamepadReading a, GamepadReading b) =>
-        a.Connected == b.Connected && a.Down == b.Down && a.Pressed == b.Pressed && SameBits(a.LeftStick, b.LeftStick);
-
-    private static bool SameBits(Vector2 a, Vector2 b) =>
-        BitConverter.SingleToUInt32Bits(a.X) == BitConverter.SingleToUInt32Bits(b.X) && BitConverter.SingleToUInt32Bits(a.Y) == BitConverter.SingleToUInt32Bits(b.Y);
 }

@@ -9,6 +9,7 @@ public sealed class ReplayRecorder : IEngineSystem, IInputTap
 {
     private readonly Engine engine;
     private readonly Replay replay;
+    private readonly ReplayFrameEncoder frames = new();
     private InputFrame frame;
     private PointerReading? pointer;
     private KeyboardReading keyboard;
@@ -51,7 +52,7 @@ public sealed class ReplayRecorder : IEngineSystem, IInputTap
     }
 
     /// <summary>Frames recorded so far.</summary>
-    public int FrameCount => replay.Frames.Count;
+    public int FrameCount => frames.Count;
 
     /// <summary>Raised after each recorded frame (after its end-of-frame work, scene loads included).</summary>
     public event Action? FrameRecorded;
@@ -77,8 +78,7 @@ public sealed class ReplayRecorder : IEngineSystem, IInputTap
         if (!inFrame) return;
         inFrame = false;
         var hash = engine.StateHash();
-        replay.Frames.Add(frame with { Pointer = pointer, Keyboard = keyboard, Gamepad = gamepad });
-        replay.FrameHashes.Add((uint)hash);
+        frames.Add(frame with { Pointer = pointer, Keyboard = keyboard, Gamepad = gamepad }, (uint)hash);
         replay.FinalHash = hash;
         FrameRecorded?.Invoke();
     }
@@ -88,6 +88,6 @@ public sealed class ReplayRecorder : IEngineSystem, IInputTap
     {
         replay.Facts.Clear();
         replay.Facts.AddRange(facts);
-        return replay.ToBytes();
+        return replay.ToBytes(frames);
     }
 }

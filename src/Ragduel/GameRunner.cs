@@ -57,6 +57,10 @@ public static class GameRunner
             }
         }
         using var installed = game;
+        // A scene load is the one moment a frame may take long: the old level and the builder's garbage
+        // are collected there, so memory stays flat from level to level and no collection falls inside
+        // one. The window does the same once it has let go of the old level's meshes.
+        if (options.Headless) engine.SceneManager.Loaded += (_, _) => AfterLoad.Collect();
         var results = AutopilotRun.Attach(engine, options.Autoplay, options.Levels, options.Seed, options.AutoplayStyle);
         using var soak = SoakReporter.For(engine, options, settingsPath);
         if (soak is not null) results.Added += r => soak.LevelDone(r.Won);

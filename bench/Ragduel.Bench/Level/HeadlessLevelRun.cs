@@ -30,11 +30,13 @@ internal static class HeadlessLevelRun
         long solverStart = 0, solverTicks = 0;
         solver.PreStep += _ => solverStart = Stopwatch.GetTimestamp();
         solver.PostStep += _ => solverTicks += Stopwatch.GetTimestamp() - solverStart;
+        using var sampler = options.AllocationTypes ? new AllocationSampler() : null;
         var wall = Stopwatch.StartNew();
 
         while (!engine.QuitRequested && table.Count < table.Capacity)
         {
             var level = game.Results.Count;
+            if (sampler is not null) sampler.Sampling = level >= options.Warmup && LevelGame.InDuel();
             var gc0 = GC.CollectionCount(0);
             var a0 = GC.GetAllocatedBytesForCurrentThread();
             solverTicks = 0;
@@ -71,6 +73,12 @@ internal static class HeadlessLevelRun
         var managed = GC.GetTotalMemory(false);
 
         LevelReport.Headless(options, game.Results, table, wall.Elapsed, gcTotal, peakWorkingSet, managed, mirror);
+        if (sampler is not null)
+        {
+            sampler.Sampling = false;
+            Console.WriteLine("Allocation samples in duel frames (about one per 100 KB), by type:");
+            foreach (var (type, bytes) in sampler.Top(15)) Console.WriteLine($"  {bytes,12:N0} B  {type}");
+        }
         mirror?.Dispose();
         return game.Results.Count >= options.TotalLevels ? 0 : 1;
     }

@@ -20,6 +20,8 @@ internal sealed class LevelGame : IDisposable
             Seed = options.Seed,
         });
         game = GameSetup.Install(Engine, Folder);
+        // As the game runs headless: garbage is collected at each scene load (src/Ragduel/GameRunner.cs).
+        if (!options.Window) Engine.SceneManager.Loaded += (_, _) => AfterLoad.Collect();
         Results = AutopilotRun.Attach(Engine, autoplay: true, options.TotalLevels, options.Seed);
     }
 

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Ragduel.Bench.Level;
 
-/// <summary>The command line of the level harness: `level [--levels N] [--warmup N] [--seed N] [--window] [--size WxH]`.</summary>
+/// <summary>The command line of the level harness: `level [--levels N] [--warmup N] [--seed N] [--window] [--size WxH] [--alloc-types]`.</summary>
 internal sealed record LevelOptions
 {
     public int Levels { get; init; } = 1;
@@ -12,6 +12,9 @@ internal sealed record LevelOptions
     public int Seed { get; init; } = 1;
     public bool Window { get; init; }
     public string? Size { get; init; }
+
+    /// <summary>Samples what the duel frames allocate, by type (headless).</summary>
+    public bool AllocationTypes { get; init; }
 
     /// <summary>Levels the run plays, warm-up included.</summary>
     public int TotalLevels => Levels + Warmup;
@@ -32,8 +35,9 @@ internal sealed record LevelOptions
                 case "--seed": o = o with { Seed = int.Parse(Next(), CultureInfo.InvariantCulture) }; break;
                 case "--window": o = o with { Window = true }; break;
                 case "--size": o = o with { Size = Next() }; break;
+                case "--alloc-types": o = o with { AllocationTypes = true }; break;
                 default:
-                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Usage: level [--levels N] [--warmup N] [--seed N] [--window] [--size WxH]");
+                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Usage: level [--levels N] [--warmup N] [--seed N] [--window] [--size WxH] [--alloc-types]");
                     return null;
             }
         }

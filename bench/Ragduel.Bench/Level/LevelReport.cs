@@ -61,6 +61,7 @@ internal static class LevelReport
             }
             if (bytes > 0) sb.AppendLine(Inv, $"  - {name}: {bytes:N0} B over {frames} level frames");
         }
+        AllocatingDuelFrames(sb, t, duel);
         var gcInLevels = all.Sum(i => t.Collections[i]);
         var gcInDuel = duel.Sum(i => t.Collections[i]);
         sb.AppendLine(Inv, $"Garbage collections: {gcInDuel} in duel frames, {gcInLevels} in level frames, {gcTotal} in the whole run (scene loads included).");
@@ -95,6 +96,21 @@ internal static class LevelReport
         foreach (var (name, p) in (ReadOnlySpan<(string, Percentiles)>)[reference, .. ours])
             sb.AppendLine(Inv, $"| {name} | {p.Median:0.000} | {p.P99:0.000} |");
         sb.AppendLine(Inv, $"| {ratio.Name} | {ratio.P.Median:0.00} | {ratio.P.P99:0.00} |");
+    }
+
+    // Each allocating duel frame by its place in the duel, so a start-up cost tells from a steady one.
+    private static void AllocatingDuelFrames(StringBuilder sb, FrameTable t, int[] duel)
+    {
+        var shown = 0;
+        var place = 0;
+        for (var k = 0; k < duel.Length; k++)
+        {
+            var i = duel[k];
+            place = k > 0 && duel[k - 1] == i - 1 && t.Level[i] == t.Level[i - 1] ? place + 1 : 0;
+            if (t.FrameBytes[i] <= 0 || shown++ >= 40) continue;
+            var (name, phase) = Phases.MaxBy(p => t.PhaseBytes(i, p.Phase));
+            sb.AppendLine(Inv, $"  - level {t.Level[i] + 1}, duel frame {place}: {t.FrameBytes[i]:N0} B (most in {name}: {t.PhaseBytes(i, phase):N0} B)");
+        }
     }
 
     private static long Sum(FrameTable t, int[] frames) => frames.Sum(i => t.FrameBytes[i]);

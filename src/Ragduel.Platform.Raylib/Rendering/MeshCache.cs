@@ -5,12 +5,12 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Ragduel.Platform.Raylib;
 
 /// <summary>
-/// GPU copies of our meshes, made the first time a mesh is drawn. A mesh nobody drew for a while
-/// (its scene was unloaded) is freed, checked every few seconds so the frame does not pay for it.
+/// GPU copies of our meshes, made the first time a mesh is drawn. A mesh no renderer holds any more
+/// (its scene was unloaded) is freed, checked once a second so the frame does not pay for it.
 /// </summary>
 internal sealed class MeshCache
 {
-    private const int EvictAfterFrames = 600;
+    private const int CheckEveryFrames = 60;
 
     private readonly Dictionary<Mesh, Entry> entries = new(ReferenceEqualityComparer.Instance);
     private readonly List<Mesh> stale = new();
@@ -20,6 +20,7 @@ internal sealed class MeshCache
     {
         public RlMesh Gpu;
         public int LastUsed;
+        public int Held;
     }
 
     public int Count => entries.Count;
@@ -36,18 +37,30 @@ internal sealed class MeshCache
         return e.Gpu;
     }
 
-    /// <summary>Counts a frame and now and then frees what was not drawn lately.</summary>
-    public void EndFrame()
+    /// <summary>
+    /// Counts a frame and, once a second or right after a scene load, frees the meshes no enabled
+    /// renderer holds any more: a level load replaces the whole scene, so its old meshes go at once
+    /// instead of lingering beside the new level's.
+    /// </summary>
+    public void EndFrame(IReadOnlyList<MeshRenderer> renderers, bool sceneLoaded)
     {
         frame++;
-        if (frame % 240 != 0) return;
+        if (frame % CheckEveryFrames != 0 && !sceneLoaded) return;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var mesh = renderers[i].Mesh;
+            if (mesh is not null && entries.TryGetValue(mesh, out var e)) e.Held = frame;
+        }
         foreach (var (mesh, e) in entries)
-            if (frame - e.LastUsed > EvictAfterFrames) stale.Add(mesh);
+            if (e.Held != frame && e.LastUsed != frame) stale.Add(mesh);
         foreach (var mesh in stale)
         {
             Raylib_cs.Raylib.UnloadMesh(entries[mesh].Gpu);
             entries.Remove(mesh);
         }
+        // Software GL keeps buffers in the C heap, which holds on to freed pages; a level's worth of
+        // meshes is worth handing back.
+        if (stale.Count > 0) NativeHeap.Trim();
         stale.Clear();
     }
 

@@ -13,6 +13,9 @@ public sealed class SceneRenderer : IDisposable
     private readonly ShadowMap shadow;
     private readonly LitShader lit;
     private bool disposed;
+    private SceneManager? watched;
+    private bool loaded;
+    private Matrix4x4[] models = new Matrix4x4[256];
 
     /// <summary>Needs an open window (a GL context).</summary>
     public SceneRenderer()
@@ -46,6 +49,7 @@ public sealed class SceneRenderer : IDisposable
         Triangles = 0;
         Culled = 0;
         ShadowsSkipped = 0;
+        Watch(engine.SceneManager);
         var world = RenderWorld.For(engine);
         var lighting = world.Lighting;
         var camera = CameraSystem.For(engine).MainCamera;
@@ -60,12 +64,13 @@ public sealed class SceneRenderer : IDisposable
         var view = camera.ViewMatrix;
         var projection = camera.ProjectionMatrix;
 
+        PlaceRenderers(renderers);
         var sunVP = ShadowMap.SunViewProjection(ShadowFocus(camera, lighting.ShadowArea), lighting.SunDirection, lighting.ShadowArea);
         var casters = Shadows ? DrawShadowCasters(renderers, sunVP, lighting.ShadowArea) : 0;
 
         lit.SetLighting(lighting, casters > 0 && lighting.ShadowStrength > 0f);
         lit.SetView(camPos, sunVP);
-        var frustum = new ViewFrustum(view, camera, lighting.FogDensity);
+        var frustum = new ViewFrustum(view, camera, lighting.FogDensity, height);
         Gl.Begin3D(view, projection);
         // Solid first; see-through surfaces after, so what is behind them is already drawn.
         for (var pass = 0; pass < 2; pass++)
@@ -77,15 +82,31 @@ public sealed class SceneRenderer : IDisposable
                 var material = r.Material;
                 if (material.Color.A < 0.999f != (pass == 1)) continue;
                 var mesh = r.Mesh!;
-                var model = ModelMatrix(r);
+                ref readonly var model = ref models[i];
                 if (!frustum.Sees(mesh.Bounds, model)) { Culled++; continue; }
                 lit.SetSurface(material.Color, material.Emission);
                 Submit(mesh, lit.Material, model);
             }
         }
         Gl.End3D();
-        meshes.EndFrame();
+        meshes.EndFrame(renderers, loaded);
+        if (loaded)
+        {
+            // The old level's meshes were just let go of; its objects and the builder's garbage go with them.
+            loaded = false;
+            AfterLoad.Collect();
+        }
     }
+
+    private void Watch(SceneManager scenes)
+    {
+        if (ReferenceEquals(scenes, watched)) return;
+        if (watched is not null) watched.Loaded -= OnLoaded;
+        watched = scenes;
+        scenes.Loaded += OnLoaded;
+    }
+
+    private void OnLoaded(Scene scene, LoadMode mode) => loaded = true;
 
     private int DrawShadowCasters(IReadOnlyList<MeshRenderer> renderers, in Matrix4x4 sunVP, float area)
     {
@@ -94,13 +115,25 @@ public sealed class SceneRenderer : IDisposable
         {
             var r = renderers[i];
             if (!r.CastShadows || !r.IsDrawn) continue;
-            var model = ModelMatrix(r);
+            ref readonly var model = ref models[i];
             if (!ViewFrustum.InSunSquare(r.Mesh!.Bounds, model, sunVP, area)) { ShadowsSkipped++; continue; }
             if (casters++ == 0) shadow.Begin(sunVP);
             Submit(r.Mesh!, shadow.Material, model);
         }
         if (casters > 0) ShadowMap.End();
         return casters;
+    }
+
+    // Each drawn renderer's world matrix, once a frame for both passes: finding the body a renderer
+    // rides on walks its parents.
+    private void PlaceRenderers(IReadOnlyList<MeshRenderer> renderers)
+    {
+        if (models.Length < renderers.Count) models = new Matrix4x4[Math.Max(renderers.Count, models.Length * 2)];
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsDrawn) models[i] = ModelMatrix(r);
+        }
     }
 
     private void Submit(Mesh mesh, Raylib_cs.Material material, in Matrix4x4 model)

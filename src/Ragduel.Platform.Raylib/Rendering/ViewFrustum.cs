@@ -11,10 +11,14 @@ internal readonly struct ViewFrustum
     // At this many "fog lengths" (distance × density) the fog covers more than 99.8 % of a colour.
     private const float FogOpaque = 2.5f;
 
-    private readonly Matrix4x4 view;
-    private readonly float near, far, tanX, tanY, normX, normY;
+    // Things whose bounding sphere spans fewer pixels than this are left out: an eye or a button on a
+    // rider far down the queue costs a draw call and its triangles for a pixel or less.
+    private const float MinPixels = 2f;
 
-    public ViewFrustum(in Matrix4x4 view, Camera camera, float fogDensity = 0f)
+    private readonly Matrix4x4 view;
+    private readonly float near, far, tanX, tanY, normX, normY, minDiameterPerDepth;
+
+    public ViewFrustum(in Matrix4x4 view, Camera camera, float fogDensity = 0f, int screenHeight = 0)
     {
         this.view = view;
         near = camera.Near;
@@ -23,6 +27,8 @@ internal readonly struct ViewFrustum
         tanX = tanY * camera.Aspect;
         normX = 1f / MathF.Sqrt(1f + tanX * tanX);
         normY = 1f / MathF.Sqrt(1f + tanY * tanY);
+        // A sphere of diameter d at depth z spans d / (2 z tanY) of the screen's height.
+        minDiameterPerDepth = screenHeight > 0 ? MinPixels * 2f * tanY / screenHeight : 0f;
     }
 
     public bool Sees(in Bounds bounds, in Matrix4x4 model)
@@ -30,6 +36,7 @@ internal readonly struct ViewFrustum
         var centre = Vector3.Transform(Vector3.Transform(bounds.Center, model), view);
         var radius = Radius(bounds, model);
         if (centre.Z + radius < near || centre.Z - radius > far) return false;
+        if (centre.Z > near && radius * 2f < centre.Z * minDiameterPerDepth) return false;
         if ((MathF.Abs(centre.X) - centre.Z * tanX) * normX > radius) return false;
         return (MathF.Abs(centre.Y) - centre.Z * tanY) * normY <= radius;
     }
@@ -43,6 +50,8 @@ internal readonly struct ViewFrustum
         // The sun's projection is orthographic, so clip x and y are already in [-1, 1] over the square.
         var centre = Vector3.Transform(Vector3.Transform(bounds.Center, model), sunViewProjection);
         var r = Radius(bounds, model) * 2f / area;
+        // A caster under two shadow-map texels across (a button, an eyelid) darkens nothing visible.
+        if (r * ShadowMap.Size < 2f) return false;
         return MathF.Abs(centre.X) <= 1f + r && MathF.Abs(centre.Y) <= 1f + r;
     }
 

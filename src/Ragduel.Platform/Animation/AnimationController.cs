@@ -169,13 +169,16 @@ public sealed class AnimationController : Behaviour
 
     /// <summary>
     /// Names the bones of one arm for the IK pass. <paramref name="elbowHint"/> is the direction the
-    /// elbow bends toward in this object's space; by default down, back and a little outward.
+    /// elbow bends toward in this object's space; by default down, back and a little outward. While
+    /// a goal holds the hand, the hand keeps the world rotation its clip gave it, or takes
+    /// <paramref name="heldRotation"/> (in this object's space) when given: the way a tool in the
+    /// hand is held while it is aimed.
     /// </summary>
-    public void SetArmBones(HandGoal goal, Transform upperArm, Transform forearm, Transform hand, Vector3? elbowHint = null)
+    public void SetArmBones(HandGoal goal, Transform upperArm, Transform forearm, Transform hand, Vector3? elbowHint = null, Quaternion? heldRotation = null)
     {
         RestoreRestPose();
         var hint = elbowHint ?? (goal == HandGoal.LeftHand ? LeftElbowHint : RightElbowHint);
-        arms[(int)goal] = new ArmChain(upperArm, forearm, hand, hint);
+        arms[(int)goal] = new ArmChain(upperArm, forearm, hand, hint, heldRotation);
         bound = false;
     }
 
@@ -408,7 +411,8 @@ public sealed class AnimationController : Behaviour
     private void Solve(ArmChain? arm)
     {
         if (arm is null || arm.GoalWeight <= 0f || !arm.Alive) return;
-        TwoBoneIK.Solve(arm.UpperArm, arm.Forearm, arm.Hand, arm.GoalPosition, arm.GoalWeight, Transform.TransformDirection(arm.ElbowHint));
+        var held = arm.HeldRotation is { } r ? Transform.Rotation * r : (Quaternion?)null;
+        TwoBoneIK.Solve(arm.UpperArm, arm.Forearm, arm.Hand, arm.GoalPosition, arm.GoalWeight, Transform.TransformDirection(arm.ElbowHint), held);
     }
 
     // ---- setup ------------------------------------------------------------------------------

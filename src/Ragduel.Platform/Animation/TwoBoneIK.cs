@@ -5,7 +5,8 @@ namespace Ragduel.Platform;
 /// <summary>
 /// Bends a two-bone limb (upper arm, forearm, hand) so that its end reaches a point. The bone
 /// lengths never change: a point out of reach gets the limb pointed straight at it. The end keeps
-/// the world rotation its clip gave it, as a hand keeps its grip while the arm carries it about.
+/// the world rotation its clip gave it (or one it is told to hold), as a hand keeps its grip while
+/// the arm carries it about.
 /// </summary>
 public static class TwoBoneIK
 {
@@ -13,14 +14,15 @@ public static class TwoBoneIK
     /// Turns <paramref name="upper"/> and <paramref name="middle"/> so that <paramref name="end"/> moves
     /// toward <paramref name="goal"/>; <paramref name="weight"/> 0..1 blends from the current end
     /// position to the goal, and from the end's rotation as the bent arm carries it back to the
-    /// rotation it had before. The middle joint bends toward <paramref name="bendHint"/> (a world direction).
+    /// rotation it had before, or to <paramref name="heldRotation"/> (world) when given. The middle
+    /// joint bends toward <paramref name="bendHint"/> (a world direction).
     /// </summary>
-    public static void Solve(Transform upper, Transform middle, Transform end, Vector3 goal, float weight, Vector3 bendHint)
+    public static void Solve(Transform upper, Transform middle, Transform end, Vector3 goal, float weight, Vector3 bendHint, Quaternion? heldRotation = null)
     {
         weight = Math.Clamp(weight, 0f, 1f);
         if (weight <= 0f) return;
 
-        var held = end.Rotation;
+        var held = heldRotation ?? end.Rotation;
         var root = upper.Position;
         var joint = middle.Position;
         var tip = end.Position;

@@ -28,6 +28,8 @@ public sealed class CharacterFactory
     public const string HealthBarPointName = "HealthBarPoint";
 
     private readonly AnimatorStateMachine fighterMachine = FighterAnimator.Create();
+    // Player characters carry the hammer: their riding-in, walk and fail poses hold it up.
+    private readonly AnimatorStateMachine playerMachine = FighterAnimator.Create(holdsHammer: true);
     private readonly AnimatorStateMachine faceMachine = FaceAnimator.Create();
     private int opponents;
 
@@ -56,14 +58,14 @@ public sealed class CharacterFactory
         var skeleton = HumanoidRig.Build(body, look.Proportions);
         // The rig's root is at the soles; the soles stand on the deck.
         skeleton[Pelvis].LocalPosition += new Vector3(0f, T.DeckTop, 0f);
-        var animator = FighterAnimator.Attach(skeleton, fighterMachine);
+        var animator = FighterAnimator.Attach(skeleton, player ? playerMachine : fighterMachine);
         var ik = body.SceneObject.AddComponent<IK_Controller>();
         ik.animator = animator;
 
         var metrics = new BodyMetrics(skeleton, look);
         var puppetRoot = Child(root.Transform, PuppetName);
         puppetRoot.SceneObject.AddComponent<PuppetWorldAnchor>();
-        var ragdoll = RagdollBuilder.Build(puppetRoot, skeleton, metrics, handler, fighter);
+        var ragdoll = RagdollBuilder.Build(puppetRoot, skeleton, metrics, handler, fighter, holdsHammer: player);
 
         var paint = new SkinPainter(merge: true);
         var visualRoot = Child(root.Transform, VisualName);

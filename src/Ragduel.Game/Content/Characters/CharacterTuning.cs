@@ -82,6 +82,9 @@ public static class CharacterTuning
     public const float KneeRange = 150f;
     public const float Twist = 45f;
 
+    /// <summary>Swing and twist of the wrist that holds the hammer: almost free.</summary>
+    public const float HammerWristRange = 170f;
+
     /// <summary>Colliders are this share of the visual size, so parts of one body do not rub.</summary>
     public const float ColliderShrink = 0.85f;
 

@@ -24,8 +24,11 @@ public static class FighterAnimator
 
     public static string GuardState(int poseId) => "Guard" + poseId;
 
-    /// <summary>A fresh machine; build it once and share it between fighters.</summary>
-    public static AnimatorStateMachine Create()
+    /// <summary>
+    /// A fresh machine; build it once and share it between fighters. With <paramref name="holdsHammer"/>
+    /// the poses that leave the left hand to its clip hold the hammer clear of the road and the body.
+    /// </summary>
+    public static AnimatorStateMachine Create(bool holdsHammer = false)
     {
         var m = new AnimatorStateMachine("Fighter");
         m.AddBool(P.Started);
@@ -36,9 +39,9 @@ public static class FighterAnimator
         m.AddTrigger(P.Fail);
         m.AddBool(P.Walk);
 
-        var idle = m.AddState(IdleState, FighterClips.RideIdle());
+        var idle = m.AddState(IdleState, FighterClips.RideIdle(holdsHammer));
         idle.CycleOffsetParameter = P.CycleOffset;
-        var walk = m.AddState(WalkState, FighterClips.Walk());
+        var walk = m.AddState(WalkState, FighterClips.Walk(holdsHammer));
         walk.CycleOffsetParameter = P.CycleOffset;
 
         var riding = new List<AnimatorState>();
@@ -65,7 +68,7 @@ public static class FighterAnimator
 
         m.AddAnyStateTransition(m.AddState(LaughState, FighterClips.Laugh()), ReactFade).When(P.Laugh);
         m.AddAnyStateTransition(m.AddState(WinState, FighterClips.Win()), ReactFade).When(P.Win);
-        m.AddAnyStateTransition(m.AddState(FailState, FighterClips.Fail()), ReactFade).When(P.Fail);
+        m.AddAnyStateTransition(m.AddState(FailState, FighterClips.Fail(holdsHammer)), ReactFade).When(P.Fail);
         m.DefaultState = idle;
         return m;
     }

@@ -31,11 +31,15 @@ public static class FighterClips
     private static BodyPose Sway(BodyPose p, float roll, float yaw) => p
         .Add(Pelvis, 0f, yaw, 0f).Add(Spine, 0f, 0f, roll).Add(Head, 0f, 0f, -roll);
 
-    /// <summary>Standing on the deck before the start: upright, both hands on the handlebar, slow breath.</summary>
-    public static AnimationClip RideIdle()
+    /// <summary>
+    /// Standing on the deck before the start: upright, both hands on the handlebar, slow breath.
+    /// With <paramref name="holdsHammer"/> the left fist holds the hammer up beside the head, clear of the deck.
+    /// </summary>
+    public static AnimationClip RideIdle(bool holdsHammer = false)
     {
         var basePose = Legs(Torso(new BodyPose(), 6f, 4f), 8f, 0.012f);
         basePose = RightArm(LeftArm(basePose, -5f, 50f, 50f, 40f), -5f, 50f, 50f, 40f);
+        if (holdsHammer) basePose.Set(LHand, 19.19f, 13.31f, -144.44f);
         var inhale = Sway(Breathe(basePose.Copy(), 2.5f), 1f, 1.5f);
         var exhale = Sway(basePose.Copy(), -1f, -1.5f);
         return PoseClip.Body("RideIdle", 3.2f, true, (0f, exhale), (1.6f, inhale));
@@ -46,8 +50,8 @@ public static class FighterClips
     {
         var p = Legs(Torso(new BodyPose(), 10f, 6f, -12f), 16f, 0.03f);
         p = RightArm(p, -15f, -10f, 80f, 70f);
-        // The fist low before the belly, turned so the hammer in it points across at the other lane, 20° above level.
-        p = LeftArm(p, -44.1f, 50.7f, 71.1f, 73.2f).Set(LHand, 13.88f, -25.97f, -120f);
+        // The fist holds the hammer up beside the head, clear of the other lane; a drag swings it across.
+        p = LeftArm(p, -10f, 55f, 65f, 115f).Set(LHand, 34.78f, -66.06f, -148.44f);
         return Bob("PlayerRide", p, 1.4f);
     }
 
@@ -100,22 +104,27 @@ public static class FighterClips
         return PoseClip.Body("Win", 0.7f, true, (0f, low), (0.35f, high));
     }
 
-    /// <summary>The player's fail: slumps over the bar, head hanging.</summary>
-    public static AnimationClip Fail()
+    /// <summary>The player's fail: slumps over the bar, head hanging; a hammer in the left fist droops forward over the road.</summary>
+    public static AnimationClip Fail(bool holdsHammer = false)
     {
         var p = Legs(Torso(new BodyPose(), 18f, 14f), 20f, 0.045f).Set(Neck, 15f, 0f, 0f).Set(Head, 20f, 0f, 0f);
         p = LeftArm(p, 20f, 20f, 78f, 15f);
+        if (holdsHammer) p.Set(LHand, -173.88f, -62.97f, 129.88f);
         p = RightArm(p, 20f, 20f, 78f, 15f);
         var sigh = Breathe(p.Copy(), 4f).Add(Head, -4f, 0f, 0f);
         return PoseClip.Body("Fail", 2.6f, true, (0f, p), (1.3f, sigh));
     }
 
-    /// <summary>Walking: legs swing, arms swing the other way, the pelvis bobs twice a cycle.</summary>
-    public static AnimationClip Walk()
+    /// <summary>
+    /// Walking: legs swing, arms swing the other way, the pelvis bobs twice a cycle. A hammer in the
+    /// left fist is carried up and forward, never dragged along the road.
+    /// </summary>
+    public static AnimationClip Walk(bool holdsHammer = false)
     {
         const float cycle = 1.0f;
         var stand = Torso(new BodyPose(), 4f, 2f);
         stand = LeftArm(stand, 0f, 0f, 78f, 15f);
+        if (holdsHammer) stand.Set(LHand, 58.06f, 75.09f, -84.31f);
         stand = RightArm(stand, 0f, 0f, 78f, 15f);
 
         // One stride: left leg forward, right back; the other half mirrors it.

@@ -39,8 +39,11 @@ public static class RagdollBuilder
     /// <summary>The ragdoll of one character.</summary>
     public sealed record Result(Puppet Puppet, IReadOnlyDictionary<string, Rigidbody> Bodies, IReadOnlyDictionary<string, Transform> Pins);
 
-    /// <summary>Builds the ragdoll under <paramref name="puppetRoot"/> for the skeleton in its rest pose.</summary>
-    public static Result Build(Transform puppetRoot, HumanoidSkeleton skeleton, BodyMetrics m, RagdollHandler handler, PhysicsController fighter)
+    /// <summary>
+    /// Builds the ragdoll under <paramref name="puppetRoot"/> for the skeleton in its rest pose. With
+    /// <paramref name="holdsHammer"/> the left wrist bends as far as the hammer's grip asks.
+    /// </summary>
+    public static Result Build(Transform puppetRoot, HumanoidSkeleton skeleton, BodyMetrics m, RagdollHandler handler, PhysicsController fighter, bool holdsHammer = false)
     {
         var bodies = new Dictionary<string, Rigidbody>(StringComparer.Ordinal);
         var pins = new Dictionary<string, Transform>(StringComparer.Ordinal);
@@ -62,7 +65,7 @@ public static class RagdollBuilder
             rb.AngularDrag = 0.5f;
             bodies.Add(part.Bone, rb);
 
-            if (part.Parent is not null) AddJoint(o, part, bodies[part.Parent], -centre);
+            if (part.Parent is not null) AddJoint(o, part, bodies[part.Parent], -centre, holdsHammer && part.Bone == LHand);
 
             var item = o.AddComponent<RagdollItem>();
             item.parent = handler;
@@ -107,7 +110,7 @@ public static class RagdollBuilder
         c.Height = MathF.Max(length * 0.9f, 2f * c.Radius);
     }
 
-    private static void AddJoint(SceneObject o, RagdollPart part, Rigidbody parent, Vector3 anchor)
+    private static void AddJoint(SceneObject o, RagdollPart part, Rigidbody parent, Vector3 anchor, bool gripsHammer)
     {
         var arm = part.Bone is LUpperArm or RUpperArm or LForearm or RForearm or LHand or RHand;
         Joint joint;
@@ -134,8 +137,12 @@ public static class RagdollBuilder
                 LThigh or RThigh => T.HipSwing,
                 _ => T.AnkleSwing,
             };
-            socket.TwistMinDegrees = -T.Twist;
-            socket.TwistMaxDegrees = T.Twist;
+            // The hammer is held at an angle to the forearm that changes with the pose: the grip's
+            // wrist must reach it, so no limit fights the muscle that holds it.
+            var twist = gripsHammer ? T.HammerWristRange : T.Twist;
+            if (gripsHammer) socket.SwingLimitDegrees = T.HammerWristRange;
+            socket.TwistMinDegrees = -twist;
+            socket.TwistMaxDegrees = twist;
             joint = socket;
         }
         joint.Anchor = anchor;

@@ -26,6 +26,10 @@ public static class FighterGear
         {
             WeaponBuilder.Attach(fighter.LHand_Puppet, left: true, PlayerHammer, PlayerHandle);
             WeaponBuilder.StiffenArm(fighter, fighter.LHand_Puppet);
+            // While a drag steers the hand, it holds the hammer across at the other lane.
+            var arm = parts.Skeleton;
+            fighter.animator.SetArmBones(HandGoal.LeftHand, arm[HumanoidBones.LUpperArm], arm[HumanoidBones.LForearm], arm[HumanoidBones.LHand],
+                heldRotation: WeaponBuilder.AimRotation(left: true));
         }
         else root.AddComponent<OpponentJabs>().fighter = fighter;
         return fighter;

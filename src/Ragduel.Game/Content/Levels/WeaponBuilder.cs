@@ -23,6 +23,9 @@ public static class WeaponBuilder
     /// </summary>
     public const float SweepBack = 0f;
 
+    /// <summary>How far above level the hammer points across at the other lane while a drag aims it, in degrees.</summary>
+    public const float AimElevation = 20f;
+
     /// <summary>Path of the hammer's head under the hand's body.</summary>
     public const string HeadPath = "Weapon/Head";
 
@@ -41,12 +44,9 @@ public static class WeaponBuilder
     private const float ArmPinStrength = 2.4f;
     private const float ArmDamping = 1f;
 
-    // A stiff wrist: it turns the hammer back to the grip far faster than the arm moves, and it may
-    // bend as far as the grip and the arm's reach ask (the hammer stays level while the forearm points
-    // up or down), so no joint limit fights the muscle.
+    // A stiff wrist: it turns the hammer back to the grip far faster than the arm moves.
     private const float WristMuscle = 6f;
-    private const float WristSwing = 170f;
-    private const float WristTwist = 170f;
+
     private static readonly Mesh Capsule = Mesh.Capsule(0.5f, 2f, 10, 3);
     private static readonly Mesh Ring = Mesh.Cylinder(0.5f, 1f, 12);
 
@@ -84,10 +84,31 @@ public static class WeaponBuilder
     }
 
     /// <summary>
+    /// The hand's rotation, in the character's space, that points the hammer across at the other
+    /// lane <see cref="AimElevation"/> above level, its head upright: how the hand holds it while a
+    /// drag steers the hand.
+    /// </summary>
+    public static Quaternion AimRotation(bool left)
+    {
+        var outward = left ? -1f : 1f;
+        var e = AimElevation * MathF.PI / 180f;
+        // The handle runs along the hand's outward X, the head's axis along its Z.
+        var handle = new Vector3(outward * MathF.Cos(e), MathF.Sin(e), 0f);
+        var headAxis = new Vector3(-outward * MathF.Sin(e), MathF.Cos(e), 0f);
+        var x = handle * outward;
+        var z = headAxis;
+        var y = Vector3.Cross(z, x);
+        return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(new Matrix4x4(
+            x.X, x.Y, x.Z, 0f,
+            y.X, y.Y, y.Z, 0f,
+            z.X, z.Y, z.Z, 0f,
+            0f, 0f, 0f, 1f)));
+    }
+
+    /// <summary>
     /// Stiffens the arm of <paramref name="fighter"/> that holds the hammer in <paramref name="hand"/>:
     /// the hand, its forearm and upper arm. The arm and its hammer pass through the fighter's own
-    /// body, so the hammer never catches on its own head or legs, nor the arm on its own chest. Call while the character is still in
-    /// its rest pose.
+    /// body, so the hammer never catches on its own head or legs, nor the arm on its own chest.
     /// </summary>
     public static void StiffenArm(PhysicsController fighter, Rigidbody hand)
     {
@@ -106,14 +127,7 @@ public static class WeaponBuilder
                     muscle.HoldsWorldRotation = true;
                 }
             }
-            var joint = body.SceneObject.GetComponent<Joint>();
-            if (i == 0 && joint is BallSocketJoint wrist)
-            {
-                wrist.SwingLimitDegrees = WristSwing;
-                wrist.TwistMinDegrees = -WristTwist;
-                wrist.TwistMaxDegrees = WristTwist;
-            }
-            body = joint?.ConnectedBody;
+            body = body.SceneObject.GetComponent<Joint>()?.ConnectedBody;
         }
     }
 

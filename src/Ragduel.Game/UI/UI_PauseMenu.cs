@@ -77,11 +77,7 @@ public sealed class UI_PauseMenu : Behaviour
     /// <summary>Quits the game: the quit event saves the record and the settings, then the window closes.</summary>
     public void Quit() => Engine.Quit();
 
-    // A player who switches to another window wants the game to wait; an autopilot (or a test driving
-    // a synthetic pointer) plays on.
-    private bool PlayerAtTheControls()
-    {
-        var input = Engine.GetSystem<InputSystem>();
-        return input is null || input.Source is not SyntheticPointer;
-    }
+    // A player who switches to another window wants the game to wait; the autopilot plays on. Read
+    // from what is installed, not from the pointer's kind, so a replay decides as the recorded run did.
+    private bool PlayerAtTheControls() => Engine.GetSystem<Autopilot>() is null;
 }

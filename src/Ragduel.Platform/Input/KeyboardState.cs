@@ -6,6 +6,7 @@ public sealed class KeyboardState
     private ulong down;
     private ulong pressed;
     private ulong released;
+    private bool readOnce;
 
     /// <summary>The raw reading of this frame (what a recording keeps).</summary>
     public KeyboardReading Reading { get; private set; } = new(0, 0);
@@ -34,7 +35,9 @@ public sealed class KeyboardState
         released = (down | reading.Pressed) & ~reading.Down;
         pressed = reading.Pressed | (reading.Down & ~down);
         down = reading.Down;
-        LostFocusThisFrame = HasFocus && !reading.HasFocus;
+        // A window that opens behind another has not lost anything: the first reading only tells where we stand.
+        LostFocusThisFrame = readOnce && HasFocus && !reading.HasFocus;
+        readOnce = true;
         HasFocus = reading.HasFocus;
         Reading = reading;
     }

@@ -20,12 +20,6 @@ public sealed class PauseAndSettingsTests
         }
     }
 
-    // A pointer that is not synthetic: a person at the mouse.
-    private sealed class PersonsMouse : IPointerSource
-    {
-        public PointerReading Read() => default;
-    }
-
     private static Game Boot()
     {
         var world = new UiWorld();
@@ -88,14 +82,27 @@ public sealed class PauseAndSettingsTests
         var g = Boot();
         g.Keys.SetFocus(false);
         g.World.Host.Step(2);
+        Assert.True(g.Menu.IsPaused);
+        Assert.True(g.World.Engine.Time.Frozen);
+        g.Key(Key.Escape);
         Assert.False(g.Menu.IsPaused);
 
-        InputSystem.For(g.World.Engine).Source = new PersonsMouse();
+        Autopilot.Install(g.World.Engine);
         g.Keys.SetFocus(true);
         g.Keys.SetFocus(false);
         g.World.Host.Step(3);
-        Assert.True(g.Menu.IsPaused);
-        Assert.True(g.World.Engine.Time.Frozen);
+        Assert.False(g.Menu.IsPaused);
+    }
+
+    [Fact]
+    public void TheResultWindowsNextButtonIsPressedWithEnter()
+    {
+        var g = Boot();
+        g.World.Overlay!.FinalWindow.OpenFinalWindow(true);
+        g.World.Host.Step();
+        g.Key(Key.Enter);
+        g.World.Host.Step(2);
+        Assert.Equal("L1", g.World.Engine.SceneManager.ActiveName);
     }
 
     [Fact]

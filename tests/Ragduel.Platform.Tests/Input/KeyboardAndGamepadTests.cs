@@ -36,12 +36,23 @@ public sealed class KeyboardAndGamepadTests
     {
         var (_, host, input) = World();
         var keys = input.UseSyntheticKeyboard();
+        host.Step();
         keys.SetFocus(false);
         host.Step();
         Assert.True(input.Keyboard.LostFocusThisFrame);
         Assert.False(input.Keyboard.HasFocus);
         host.Step();
         Assert.False(input.Keyboard.LostFocusThisFrame);
+    }
+
+    [Fact]
+    public void A_window_that_opens_without_the_focus_has_not_lost_it()
+    {
+        var (_, host, input) = World();
+        input.UseSyntheticKeyboard().SetFocus(false);
+        host.Step();
+        Assert.False(input.Keyboard.LostFocusThisFrame);
+        Assert.False(input.Keyboard.HasFocus);
     }
 
     [Theory]

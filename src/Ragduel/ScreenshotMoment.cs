@@ -18,6 +18,7 @@ public sealed class ScreenshotMoment
         ["hit"] = 3,            // the first opponent has lost health: bar shortened, head thrown back
         ["emoji"] = 12,         // the angry emoji over a hit opponent, popped up
         ["coins"] = 20,         // coins popped where an opponent fell, hovering
+        ["race-warning"] = 20,  // the race strip warns: an opponent is about to finish
         ["podium"] = 60,        // the winner has arrived: jury cards up, cheering, flashes
         ["win-window"] = 8,     // the win window, its reward shown (the autopilot reads it for 0.8 s)
         ["fail-window"] = 8,    // the fail window with its retry
@@ -37,6 +38,7 @@ public sealed class ScreenshotMoment
             "start" => () => EngineObject.Alive(LevelManager.Instance),
             "hit" or "emoji" => OpponentHit,
             "coins" => CoinsShowing,
+            "race-warning" => () => Scenes.FindFirst<UI_RaceStrip>() is { Warning: true },
             "podium" => () => LevelManager.Instance is { completed: true },
             "win-window" => () => ResultShowing(win: true),
             _ => () => ResultShowing(win: false),

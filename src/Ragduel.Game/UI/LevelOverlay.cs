@@ -18,4 +18,7 @@ public sealed class LevelOverlay
 
     /// <summary>The fail panel's way on.</summary>
     public required Ragduel.Platform.Button RetryButton { get; init; }
+
+    /// <summary>The race at the top of the screen; the level sets where its track starts and ends.</summary>
+    public required UI_RaceStrip RaceStrip { get; init; }
 }

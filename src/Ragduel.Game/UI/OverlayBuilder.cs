@@ -29,6 +29,8 @@ public static class OverlayBuilder
         SoundBankBuilder.AddManager(new SceneObject("Sounds", root.Transform));
         var coin = OverlaySprites.Coin();
 
+        // Under everything else: a health bar that rises to the top of the screen stays in view.
+        var race = BuildRaceStrip(root.Transform);
         main.WidgetsContainer = Stretch(root.Transform, "Widgets").SceneObject;
         main.JoistickPanel = BuildDragPanel(root.Transform);
         var (moneyBar, counterIcon) = BuildCoinCounter(root.Transform, coin);
@@ -59,6 +61,7 @@ public static class OverlayBuilder
             ErrorShow = error,
             NextButton = next,
             RetryButton = retry,
+            RaceStrip = race,
         };
     }
 
@@ -99,6 +102,78 @@ public static class OverlayBuilder
         Picture(rect, coin);
         root.AddComponent<UI_FlyingCoin>();
     });
+
+    // The race at the top of the screen, left of the coin counter: a track line from a start mark
+    // to a chequered flag, the opponents' lane above it and the player's below.
+    private static UI_RaceStrip BuildRaceStrip(Transform parent)
+    {
+        var holder = Stretch(parent, "Race");
+        var strip = new SceneObject("RaceStrip", holder.Transform).AddComponent<UIRect>();
+        strip.SetAnchors(new Vector2(0f, 1f), new Vector2(1f, 1f));
+        strip.Pivot = new Vector2(0f, 1f);
+        strip.AnchoredPosition = new Vector2(RaceStripTuning.Margin, -RaceStripTuning.Top);
+        strip.SizeDelta = new Vector2(-RaceStripTuning.Margin - RaceStripTuning.CounterReserve, RaceStripTuning.Height);
+        var back = Paint(strip, RaceStripTuning.Back, RaceStripTuning.Height * 0.5f);
+
+        var track = new SceneObject("Track", strip.Transform).AddComponent<UIRect>();
+        track.SetAnchors(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f));
+        track.Pivot = new Vector2(0f, 0.5f);
+        track.AnchoredPosition = new Vector2(RaceStripTuning.TrackStartInset, 0f);
+        track.SizeDelta = new Vector2(-RaceStripTuning.TrackStartInset - RaceStripTuning.TrackEndInset, RaceStripTuning.TrackThickness);
+        Paint(track, RaceStripTuning.Track, RaceStripTuning.TrackThickness * 0.5f);
+        var start = Element(track.Transform, "StartMark", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(RaceStripTuning.TrackThickness, RaceStripTuning.MarkerSize));
+        Paint(start, RaceStripTuning.Track, RaceStripTuning.TrackThickness * 0.5f);
+        BuildFlag(strip.Transform);
+
+        // The player's marker is built last, so it is drawn over the opponent's when they are level.
+        var opponent = Marker(track.Transform, "OpponentMarker", RaceStripTuning.Opponent);
+        var player = Marker(track.Transform, "PlayerMarker", RaceStripTuning.Player);
+
+        // Smaller on a short or narrow screen, and as far down from the top as the screen's height
+        // allows, so in landscape it stays above the level badge.
+        FitToScreen(strip, holder).ScalePosVert = true;
+
+        return strip.SceneObject.AddComponent(new UI_RaceStrip
+        {
+            Track = track,
+            PlayerMarker = player,
+            OpponentMarker = opponent,
+            Background = back,
+        });
+    }
+
+    private static UIRect Marker(Transform track, string name, Color color)
+    {
+        var size = RaceStripTuning.MarkerSize;
+        var rim = Element(track, name, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(size, size));
+        Paint(rim, RaceStripTuning.MarkerRimColor, size * 0.5f);
+        var inner = size - 2f * RaceStripTuning.MarkerRim;
+        var dot = Element(rim.Transform, "Dot", Center, Vector2.Zero, new Vector2(inner, inner));
+        Paint(dot, color, inner * 0.5f);
+        return rim;
+    }
+
+    private static void BuildFlag(Transform strip)
+    {
+        var cell = RaceStripTuning.FlagCell;
+        var clothWidth = cell * RaceStripTuning.FlagColumns;
+        var clothHeight = cell * RaceStripTuning.FlagRows;
+        // The pole stands where the track ends; the cloth flies to its right.
+        var poleX = -RaceStripTuning.TrackEndInset;
+        var pole = Element(strip, "FlagPole", new Vector2(1f, 0.5f), new Vector2(poleX, 0f), new Vector2(RaceStripTuning.PoleWidth, RaceStripTuning.PoleHeight));
+        Paint(pole, RaceStripTuning.Pole, RaceStripTuning.PoleWidth * 0.5f);
+        var cloth = Element(strip, "FlagCloth", new Vector2(1f, 0.5f),
+            new Vector2(poleX + RaceStripTuning.PoleWidth * 0.5f + clothWidth * 0.5f, RaceStripTuning.PoleHeight * 0.5f - clothHeight * 0.5f),
+            new Vector2(clothWidth, clothHeight));
+        for (var row = 0; row < RaceStripTuning.FlagRows; row++)
+        {
+            for (var column = 0; column < RaceStripTuning.FlagColumns; column++)
+            {
+                var square = Element(cloth.Transform, "Cell", Vector2.Zero, new Vector2((column + 0.5f) * cell, (row + 0.5f) * cell), new Vector2(cell, cell));
+                Paint(square, (row + column) % 2 == 0 ? RaceStripTuning.FlagDark : RaceStripTuning.FlagLight, 0f);
+            }
+        }
+    }
 
     private static UI_Joystick BuildDragPanel(Transform parent)
     {
@@ -163,8 +238,11 @@ public static class OverlayBuilder
         var title = Text(panel.Transform, "Title", "TAP TO START", OverlayStyle.HeadlineSize, OverlayStyle.Text,
             new Vector2(0.5f, 0.22f), Vector2.Zero, new Vector2(1000f, 150f), outline: 7f);
         title.SceneObject.AddComponent<OverlayPulse>();
-        Text(panel.Transform, "Subtitle", "Drag to swing and knock them off!", OverlayStyle.BodySize, OverlayStyle.Text,
-            new Vector2(0.5f, 0.22f), new Vector2(0f, -115f), new Vector2(960f, 80f), outline: 3f);
+        // What wins and what loses, in two short lines: the race strip at the top shows the race.
+        Text(panel.Transform, "Subtitle", "Beat them all or reach the finish first!", OverlayStyle.BodySize, OverlayStyle.Text,
+            new Vector2(0.5f, 0.22f), new Vector2(0f, -110f), new Vector2(960f, 70f), outline: 3f);
+        Text(panel.Transform, "Warning", "If one of them finishes first, you lose", OverlayStyle.BodySize * 0.85f, OverlayStyle.Gold,
+            new Vector2(0.5f, 0.22f), new Vector2(0f, -180f), new Vector2(960f, 64f), outline: 3f);
         var button = panel.SceneObject.AddComponent<Button>();
         // The whole screen is the button: a slight dip on press would only shake the scene.
         button.PressedScale = 1f;
@@ -270,7 +348,7 @@ public static class OverlayBuilder
     }
 
     // Shrinks a card laid out for 1080 × 1920 to fit a smaller or wider window, once it starts.
-    internal static void FitToScreen(UIRect element, UIRect screen)
+    internal static ui_SmartScaler FitToScreen(UIRect element, UIRect screen)
     {
         var scaler = element.SceneObject.AddComponent<ui_SmartScaler>();
         scaler.MyTransform = element;
@@ -281,6 +359,7 @@ public static class OverlayBuilder
         scaler.ScaleSizeVert = true;
         scaler.UseScaleInsteadSize = true;
         scaler.UniformScale = true;
+        return scaler;
     }
 
     // Keeps an element's distance from the top in proportion to the screen's height, so in a landscape

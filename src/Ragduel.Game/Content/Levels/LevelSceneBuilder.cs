@@ -57,7 +57,11 @@ public static class LevelSceneBuilder
         skinChanger.BoneMerger = player.GetComponentInChildren<BonesSyncronizer>();
 
         var rig = CameraRigBuilder.Build(playerController.LookPoint, root.Transform);
-        OverlayBuilder.Build(layout.Number, root.Transform);
+        var overlay = OverlayBuilder.Build(layout.Number, root.Transform);
+        var race = overlay.RaceStrip;
+        race.StartZ = 0f;
+        race.FinishZ = layout.FinishZ;
+        race.OpponentFinishLead = LevelTuning.OpponentFinishLead;
 
         var level = new SceneObject("LevelManager", root.Transform).AddComponent<LevelManager>();
         level.player = playerController;

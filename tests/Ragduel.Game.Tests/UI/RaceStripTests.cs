@@ -1,0 +1,98 @@
+using System.Numerics;
+using Ragduel.Game.Content;
+using Ragduel.Platform;
+
+namespace Ragduel.Game.Tests.UI;
+
+public sealed class RaceStripTests
+{
+    private const float FinishZ = 60f;
+    private const float Lead = 1.5f;
+
+    private static (TestLevel Level, UI_RaceStrip Strip) Race(int opponents)
+    {
+        var world = new GameWorld();
+        var level = new TestLevel(world, opponents, finishZ: FinishZ);
+        var strip = level.Overlay.RaceStrip;
+        strip.StartZ = 0f;
+        strip.FinishZ = FinishZ;
+        strip.OpponentFinishLead = Lead;
+        world.Step();
+        return (level, strip);
+    }
+
+    private static void Put(TestFighter fighter, float z)
+    {
+        var p = fighter.Root.Transform.Position;
+        fighter.Root.Transform.Position = new Vector3(p.X, p.Y, z);
+    }
+
+    // Where a marker sits along the track line, as a share of the line.
+    private static float Along(UI_RaceStrip strip, UIRect marker) => marker.AnchoredPosition.X / strip.Track.Size.X;
+
+    [Fact]
+    public void TheMarkersFollowThePlayerAndTheLeadingLivingOpponentDownTheTrack()
+    {
+        var (level, strip) = Race(opponents: 3);
+        level.PutPlayerAt(15f);
+        Put(level.Opponents[0], 20f);
+        Put(level.Opponents[1], 40f);
+        Put(level.Opponents[2], 30f);
+        level.World.Step();
+
+        Assert.Equal(0.25f, Along(strip, strip.PlayerMarker), 1e-3f);
+        Assert.Same(level.Opponents[1].Fighter, strip.LeadingOpponent);
+        // The opponents' lane finishes a little before the line, so their way is that much shorter.
+        Assert.Equal((40f + Lead) / FinishZ, Along(strip, strip.OpponentMarker), 1e-3f);
+        Assert.True(strip.OpponentMarker.AnchoredPosition.Y > strip.PlayerMarker.AnchoredPosition.Y, "the opponents ride the upper lane");
+
+        // A beaten leader drops out: the next living opponent leads.
+        level.Opponents[1].Fighter.ChangeHP(-1000f);
+        level.PutPlayerAt(45f);
+        level.World.Step();
+        Assert.Same(level.Opponents[2].Fighter, strip.LeadingOpponent);
+        Assert.Equal((30f + Lead) / FinishZ, Along(strip, strip.OpponentMarker), 1e-3f);
+        Assert.Equal(0.75f, Along(strip, strip.PlayerMarker), 1e-3f);
+
+        // Past the ends the markers stay on the line.
+        level.PutPlayerAt(-5f);
+        Put(level.Opponents[2], FinishZ + 3f);
+        level.World.Step();
+        Assert.Equal(0f, Along(strip, strip.PlayerMarker), 1e-3f);
+        Assert.Equal(1f, Along(strip, strip.OpponentMarker), 1e-3f);
+
+        // With every opponent beaten there is nobody to show.
+        level.Opponents[0].Fighter.ChangeHP(-1000f);
+        level.Opponents[2].Fighter.ChangeHP(-1000f);
+        level.World.Step();
+        Assert.Null(strip.LeadingOpponent);
+        Assert.False(strip.OpponentMarker.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheStripWarnsOnceTheLeadingOpponentIsWithinTheWarningDistanceOfItsFinish()
+    {
+        var (level, strip) = Race(opponents: 2);
+        var warnAt = FinishZ - Lead - RaceStripTuning.WarningDistance;
+        var calm = level.Overlay.RaceStrip.Background.Color;
+        Put(level.Opponents[0], warnAt - 5f);
+
+        Put(level.Opponents[1], warnAt - 0.1f);
+        level.World.Step(10);
+        Assert.False(strip.Warning);
+        Assert.Equal(1f, strip.OpponentMarker.Transform.LocalScale.X);
+
+        Put(level.Opponents[1], warnAt + 0.1f);
+        level.World.Step(10);
+        Assert.True(strip.Warning);
+        Assert.True(strip.OpponentMarker.Transform.LocalScale.X > 1.05f, "the opponent's marker does not swell");
+        Assert.NotEqual(calm, strip.Background.Color);
+
+        // Once the level is decided there is nothing left to warn about.
+        level.Level.end = true;
+        level.World.Step();
+        Assert.False(strip.Warning);
+        Assert.Equal(calm, strip.Background.Color);
+        Assert.Equal(1f, strip.OpponentMarker.Transform.LocalScale.X);
+    }
+}

@@ -28,6 +28,7 @@ public sealed class WindowHost
     private bool inFullScreen;
     private bool multisampled;
     private (int X, int Y, int Width, int Height) windowed;
+    private RaylibKeyboardSource? keyboard;
 
     public WindowHost(Engine engine, WindowOptions? options = null)
     {
@@ -119,7 +120,7 @@ public sealed class WindowHost
         // Without a multisampled surface, turning multisampling on has to wait for the next start.
         Display.MultisamplingLive = multisampled;
         var input = InputSystem.For(Engine);
-        if (!input.HasChosenKeyboardSource) input.KeyboardSource = new RaylibKeyboardSource();
+        if (!input.HasChosenKeyboardSource) input.KeyboardSource = keyboard = new RaylibKeyboardSource();
         if (!input.HasChosenGamepadSource) input.GamepadSource = new RaylibGamepadSource();
         Raylib_cs.Raylib.SetWindowMinSize(180, 320);
         if (File.Exists(Options.IconPath))
@@ -182,6 +183,8 @@ public sealed class WindowHost
                 if (minimised)
                 {
                     // Nothing to show: no frames, little CPU, and no catch-up burst when the window returns.
+                    // The game hears of it at the first frame back, and pauses.
+                    keyboard?.FocusLostMeanwhile();
                     Raylib_cs.Raylib.PollInputEvents();
                     Raylib_cs.Raylib.WaitTime(0.05);
                     last = clock.Elapsed.TotalSeconds;

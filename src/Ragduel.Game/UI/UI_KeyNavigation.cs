@@ -141,10 +141,21 @@ public sealed class UI_KeyNavigation : Behaviour
     {
         // Only a pointer that moves takes the focus: one resting over a button must not hold it there.
         if (Pointer.Delta == Vector2.Zero) return;
+        var hit = Engine.GetSystem<UISystem>()?.PointerHit;
+        if (hit is null) return;
         for (var i = 0; i < Items.Count; i++)
         {
-            if (Items[i] is Button { IsHovered: true } && i != focus) focus = i;
+            if (i != focus && Usable(Items[i]) && Under(hit.Transform, Items[i].Transform)) focus = i;
         }
+    }
+
+    private static bool Under(Transform? t, Transform item)
+    {
+        for (; t is not null; t = t.Parent)
+        {
+            if (ReferenceEquals(t, item)) return true;
+        }
+        return false;
     }
 
     private void ShowFocus(bool visible)

@@ -14,6 +14,14 @@ public sealed class RaylibKeyboardSource : IKeyboardSource
         (Key.F3, KeyboardKey.F3), (Key.F11, KeyboardKey.F11), (Key.Backspace, KeyboardKey.Backspace),
     ];
 
+    private bool lostMeanwhile;
+
+    /// <summary>
+    /// The window was away while no frame ran (minimised): the next reading reports the focus as
+    /// lost once, so the game sees the loss even though the focus is back by then.
+    /// </summary>
+    public void FocusLostMeanwhile() => lostMeanwhile = true;
+
     /// <inheritdoc />
     public KeyboardReading Read()
     {
@@ -31,7 +39,8 @@ public sealed class RaylibKeyboardSource : IKeyboardSource
             // Held arrows repeat, so a menu can be walked by holding one; Escape and the rest do not.
             if (key is Key.Up or Key.Down or Key.Left or Key.Right or Key.Tab && Raylib_cs.Raylib.IsKeyPressedRepeat(rl)) pressed |= KeyboardReading.Bit(key);
         }
-        var focused = Raylib_cs.Raylib.IsWindowFocused() && !Raylib_cs.Raylib.IsWindowMinimized();
+        var focused = Raylib_cs.Raylib.IsWindowFocused() && !Raylib_cs.Raylib.IsWindowMinimized() && !lostMeanwhile;
+        lostMeanwhile = false;
         return new KeyboardReading(down, pressed, focused);
     }
 }

@@ -25,7 +25,7 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
     public float PressedScale { get; set; } = 0.94f;
 
     /// <summary>Scale of the button while the pointer is over it (1 for none: a button as big as the screen).</summary>
-    public float HoverScale { get; set; } = 1.04f;
+    public float HoverScale { get; set; } = 1.05f;
 
     /// <summary>True while the pointer is over the button (or over something drawn on it).</summary>
     public bool IsHovered { get; private set; }

@@ -6,14 +6,19 @@ namespace Ragduel.Game;
 /// <summary>Builds the game's sound manager: the authored banks rendered into clips, and the emitter template.</summary>
 public static class SoundBankBuilder
 {
-    /// <summary>Renders every authored bank.</summary>
+    // Rendering the recipes took about a third of a level load, and the clips never change: every
+    // level's manager shares one rendering, so the sound card also loads each clip once per run.
+    private static readonly Lazy<(string Name, AudioClip[] Clips)[]> Rendered = new(() =>
+        SoundBanks.All().Select(recipe => (recipe.Name, recipe.Clips.Select(clip => SoundSynth.Render(clip)).ToArray())).ToArray());
+
+    /// <summary>Every authored bank, rendered once per run; new bank objects each call, sharing the clips.</summary>
     public static List<SoundsManager.SoundBank> BuildBanks()
     {
         var banks = new List<SoundsManager.SoundBank>();
-        foreach (var recipe in SoundBanks.All())
+        foreach (var (name, clips) in Rendered.Value)
         {
-            var bank = new SoundsManager.SoundBank { Name = recipe.Name };
-            foreach (var clip in recipe.Clips) bank.Clips.Add(SoundSynth.Render(clip));
+            var bank = new SoundsManager.SoundBank { Name = name };
+            bank.Clips.AddRange(clips);
             banks.Add(bank);
         }
         return banks;

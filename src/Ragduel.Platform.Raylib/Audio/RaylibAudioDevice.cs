@@ -18,6 +18,9 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     private sealed class ClipSounds
     {
         public Sound Main;
+
+        // Clips can outlive the device (the game renders its sounds once per run), so the device lets go of them when it closes.
+        public AudioClip? Clip;
         public readonly List<Sound> Aliases = new();
         public readonly List<bool> Busy = new();
     }
@@ -99,6 +102,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         {
             foreach (var a in c.Aliases) Rl.UnloadSoundAlias(a);
             Rl.UnloadSound(c.Main);
+            if (c.Clip is { } clip && ReferenceEquals(clip.DeviceData, c)) clip.DeviceData = null;
         }
         loaded.Clear();
         voices.Clear();
@@ -116,7 +120,7 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         var sound = Rl.LoadSoundFromWave(wave);
         Rl.UnloadWave(wave);
         if (!Rl.IsSoundValid(sound)) return null;
-        var entry = new ClipSounds { Main = sound };
+        var entry = new ClipSounds { Main = sound, Clip = clip };
         entry.Aliases.Add(sound);
         entry.Busy.Add(false);
         clip.DeviceData = entry;

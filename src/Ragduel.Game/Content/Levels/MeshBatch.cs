@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Ragduel.Platform;
 
 namespace Ragduel.Game.Content;
@@ -30,6 +31,10 @@ public sealed class MeshBatch
         var normalMatrix = Matrix4x4.Transpose(inverse);
         var start = vertices.Count;
         var source = mesh.Vertices;
+        vertices.EnsureCapacity(start + source.Length);
+        normals.EnsureCapacity(start + source.Length);
+        colors.EnsureCapacity(start + source.Length);
+        indices.EnsureCapacity(indices.Count + mesh.Indices.Length);
         var sourceNormals = mesh.Normals;
         var sourceColors = mesh.Colors;
         for (var i = 0; i < source.Length; i++)
@@ -74,7 +79,9 @@ public sealed class MeshBatch
     private void Flush()
     {
         if (vertices.Count == 0) return;
-        done.Add(Mesh.Custom(vertices.ToArray(), indices.ToArray(), normals.ToArray(), colors.ToArray(), name));
+        // Straight from the lists: the mesh makes its own copy, and a level load builds hundreds of these.
+        done.Add(Mesh.Custom(CollectionsMarshal.AsSpan(vertices), CollectionsMarshal.AsSpan(indices), CollectionsMarshal.AsSpan(normals),
+            CollectionsMarshal.AsSpan(colors), name));
         vertices.Clear();
         normals.Clear();
         colors.Clear();

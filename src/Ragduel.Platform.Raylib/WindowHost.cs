@@ -93,13 +93,6 @@ public sealed class WindowHost
     /// <summary>Opens the window and runs until quit or the frame/time limit; returns the exit code.</summary>
     public int Run()
     {
-        var problem = DisplayProbe.Problem();
-        if (problem is not null)
-        {
-            Console.Error.WriteLine($"Ragduel cannot open its window: {problem}. Run with --headless to play without one.");
-            return NoDisplayExitCode;
-        }
-
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, ctx =>
         {
             // Let the loop finish the frame and send the quit event instead of dying mid-frame.
@@ -108,11 +101,11 @@ public sealed class WindowHost
         });
 
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | (Options.Antialiasing ? ConfigFlags.Msaa4xHint : 0));
-        Raylib_cs.Raylib.InitWindow(Options.Width, Options.Height, Options.Title);
-        if (!Raylib_cs.Raylib.IsWindowReady())
+        var problem = WindowStartup.Open(Options.Width, Options.Height, Options.Title,
+            ConfigFlags.ResizableWindow | (Options.Antialiasing ? ConfigFlags.Msaa4xHint : 0));
+        if (problem is not null)
         {
-            Console.Error.WriteLine("Ragduel cannot open its window. Run with --headless to play without one.");
+            Console.Error.WriteLine($"Ragduel cannot open its window: {problem}. Run with --headless to play without one.");
             return NoDisplayExitCode;
         }
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);

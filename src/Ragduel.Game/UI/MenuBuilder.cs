@@ -35,7 +35,8 @@ public static class MenuBuilder
     private static SceneObject BuildMuteIcon(Transform parent)
     {
         var size = MenuStyle.MuteIconSize + 24f;
-        var pill = Element(parent, "MuteIcon", new Vector2(0f, 1f), new Vector2(36f, -56f), new Vector2(size, size), pivot: new Vector2(0f, 1f));
+        // Under the coin counter, at the right edge: the top row holds the race strip and the counter.
+        var pill = Element(parent, "MuteIcon", new Vector2(1f, 1f), new Vector2(-36f, -196f), new Vector2(size, size), pivot: new Vector2(1f, 1f));
         Paint(pill, OverlayStyle.Pill, size * 0.5f);
         var icon = Element(pill.Transform, "Icon", Center, Vector2.Zero, new Vector2(MenuStyle.MuteIconSize, MenuStyle.MuteIconSize));
         Picture(icon, MenuSprites.Muted());

@@ -25,9 +25,9 @@ public sealed class UI_Tutorial : Behaviour
 
     protected override void Update()
     {
-        // A tap shorter than a frame is a touch too.
         // A click on the pause menu is not the touch the hint waits for.
         if (Engine.Time.Frozen) return;
+        // A tap shorter than a frame is a touch too.
         if (!started || !(Pointer.IsPressed || Pointer.WasPressedThisFrame || KeysHoldTheHand())) return;
         GameTime.TimeScale = 1f;
         if (Alive(TutText)) TutText.SetActive(false);

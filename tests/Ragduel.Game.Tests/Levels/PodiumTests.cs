@@ -51,7 +51,16 @@ public sealed class PodiumTests
             engine.Time.TimeScale = 1f;
         }
 
-        Assert.True(host.RunUntil(() => level.result, 60 * 120), "nobody won the race");
+        // The race strip sees it coming: it warns before the opponent finishes.
+        var strip = engine.SceneManager.FindFirst<UI_RaceStrip>()!;
+        var warned = false;
+        bool Decided()
+        {
+            warned |= strip.Warning;
+            return level.result;
+        }
+        Assert.True(host.RunUntil(Decided, 60 * 120), "nobody won the race");
+        Assert.True(warned, "the race strip never warned");
         var winner = level.Winner!;
         Assert.Contains(winner, opponents.Skip(2));
         Assert.True(host.RunUntil(() => level.completed, 60 * 10), "the winning opponent never reached the podium");

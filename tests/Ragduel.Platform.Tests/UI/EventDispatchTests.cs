@@ -39,6 +39,24 @@ public sealed class EventDispatchTests
         Assert.Equal("A.Down A.Up A.Click", string.Join(" ", log));
     }
 
+    private sealed class Readings(params PointerReading[] frames) : IPointerSource
+    {
+        private int next;
+        public PointerReading Read() => frames[Math.Min(next++, frames.Length - 1)];
+    }
+
+    [Fact]
+    public void Let_go_and_pressed_again_inside_one_frame_ends_the_old_press_before_the_new_one_begins()
+    {
+        var (world, log) = TwoPanels();
+        InputSystem.For(world.Engine).Source = new Readings(
+            new PointerReading(OnA, true),
+            new PointerReading(OnB, true, ClickedWithin: true),
+            new PointerReading(OnB, false));
+        world.Host.Step(3);
+        Assert.Equal("A.Down A.Up B.Down B.Up B.Click", string.Join(" ", log));
+    }
+
     [Fact]
     public void A_drag_stays_with_the_element_that_began_it()
     {

@@ -18,7 +18,7 @@ internal static class BalanceBench
         if (options.Trace)
         {
             // One game, frame by frame: the first level, style and seed asked for.
-            var one = BalanceGame.Play(catalogue, options.FromLevel, options.Styles[0], options.FirstSeed, Console.Out);
+            var one = BalanceGame.Play(catalogue, options, options.FromLevel, options.Styles[0], options.FirstSeed, Console.Out);
             Console.WriteLine(one);
             return 0;
         }
@@ -34,12 +34,16 @@ internal static class BalanceBench
         var wall = Stopwatch.StartNew();
         Parallel.ForEach(jobs, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, job =>
         {
-            runs.Add(BalanceGame.Play(catalogue, job.level, job.style, job.seed));
+            runs.Add(BalanceGame.Play(catalogue, options, job.level, job.style, job.seed));
             var n = Interlocked.Increment(ref done);
             if (n % 20 == 0 || n == jobs.Count) Console.Error.WriteLine($"{n}/{jobs.Count} games, {wall.Elapsed.TotalSeconds:F0} s");
         });
         wall.Stop();
 
+        if (options.Runs is { } csv)
+            File.WriteAllLines(csv, runs.OrderBy(r => r.Level).ThenBy(r => r.Style, StringComparer.Ordinal).ThenBy(r => r.Seed)
+                .Select(r => string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"{r.Level},{r.Style},{r.Seed},{(r.Won ? 1 : 0)},{r.How},{r.Opponents},{r.Duels.Count},{r.Duels.Sum():F2},{r.HealthShare:F3},{r.GameSeconds:F1},{r.LastKnockOut:F2}")));
         var report = BalanceReport.Markdown(catalogue, options, runs.ToList(), wall.Elapsed);
         if (options.Out is { } path)
         {

@@ -15,11 +15,7 @@ internal static class BalanceGame
     // No level takes three minutes, even a lost one with its windows.
     private const int MaxFrames = 60 * 180;
 
-    /// <summary>The game window's size when not asked otherwise.</summary>
-    public const int ScreenWidth = 540;
-    public const int ScreenHeight = 960;
-
-    public static BalanceRun Play(GameCatalogue catalogue, int level, AutopilotStyle style, int seed, TextWriter? trace = null)
+    public static BalanceRun Play(GameCatalogue catalogue, BalanceOptions options, int level, AutopilotStyle style, int seed, TextWriter? trace = null)
     {
         var (mission, index) = Position(catalogue, level);
         var store = new MemorySettingsStore();
@@ -28,7 +24,7 @@ internal static class BalanceGame
         store.Save(new Dictionary<string, object> { [GameManager.PlayerDataKey] = JsonRecords.ToJson(record), ["app_version"] = Version }, log);
         var engine = new Engine(new EngineOptions { Log = log, SettingsStore = store, Seed = seed, AppVersion = Version });
         // The window's size, so the finger's pixels are the pixels a player's window has.
-        engine.Screen.SetSize(ScreenWidth, ScreenHeight);
+        engine.Screen.SetSize(options.Width, options.Height);
         using var game = GameSetup.Install(engine, Path.GetTempPath(), new GameSetupOptions
         {
             Catalogue = catalogue,
@@ -47,10 +43,11 @@ internal static class BalanceGame
         }, MaxFrames);
         engine.Quit();
 
+        if (trace is not null) trace.WriteLine("health drops: " + string.Join(", ", watch.Drops.Select(d => $"{d.Key} x{d.Value}")));
         var scene = catalogue.missions[mission].levels[index].sceneName;
         var result = results.All.Count > 0 ? results.All[0] : new LevelResult(scene, false, float.NaN);
         if (result.SceneName != scene) throw new InvalidOperationException($"Asked for {scene}, played {result.SceneName}.");
-        return new BalanceRun(level, scene, style.ToString().ToLowerInvariant(), seed, result.Won, watch.How, watch.Duels.ToList(), watch.Opponents, watch.HealthShare, result.GameSeconds);
+        return new BalanceRun(level, scene, style.ToString().ToLowerInvariant(), seed, result.Won, watch.How, watch.Duels.ToList(), watch.Opponents, watch.HealthShare, result.GameSeconds, watch.LastKnockOut);
     }
 
     // One line of what the human style saw and did, for looking into a single game.
@@ -63,7 +60,13 @@ internal static class BalanceGame
         var seen = HumanView.Look(me, opponent, camera);
         var hand = autopilot.Human;
         trace.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"{engine.Time.Time,6:F2} near {seen.Closeness:F2} head ({seen.Head.X:F0},{seen.Head.Y:F0}) size {seen.Size:F0} hammer ({seen.Hammer.X:F0},{seen.Hammer.Y:F0}) finger ({hand?.Finger.X:F0},{hand?.Finger.Y:F0}) {(hand?.Down == true ? "down" : "up  ")} v {hand?.Speed:F0} opp hp {opponent?.hp:F2} me {me.hp:F2} dz {(opponent is null ? 0 : opponent.Transform.Position.Z - me.Transform.Position.Z):F2}"));
+            $"{engine.Time.Time,6:F2} near {seen.Closeness:F2} head ({seen.Head.X:F0},{seen.Head.Y:F0}) size {seen.Size:F0} hammer ({seen.Hammer.X:F0},{seen.Hammer.Y:F0}) finger ({hand?.Finger.X:F0},{hand?.Finger.Y:F0}) {(hand?.Down == true ? "down" : "up  ")} v {hand?.Speed:F0} opp hp {opponent?.hp:F2} me {me.hp:F2} dz {(opponent is null ? 0 : opponent.Transform.Position.Z - me.Transform.Position.Z):F2} fist {(opponent is null ? "" : Xyz(opponent.RHand_Puppet.Transform.Position))} arm {Xyz(me.LHand_Puppet.Transform.Parent!.Find("TP L Forearm")!.Position)} head {Xyz(me.Head_Puppet.Transform.Position)}"));
+    }
+
+    private static string Xyz(System.Numerics.Vector3 v) => string.Create(System.Globalization.CultureInfo.InvariantCulture, $"({v.X:F2},{v.Y:F2},{v.Z:F2})");
+
+    private static void Unused()
+    {
     }
 
     // The catalogue's level number (from 1) as mission and level indexes.

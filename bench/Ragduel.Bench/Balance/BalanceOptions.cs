@@ -24,10 +24,17 @@ internal sealed record BalanceOptions
     /// <summary>Where the report goes; only printed when not set.</summary>
     public string? Out { get; init; }
 
+    /// <summary>The screen the games pretend to have: the game window's default size.</summary>
+    public int Width { get; init; } = 540;
+    public int Height { get; init; } = 960;
+
+    /// <summary>Also writes every game as a line of comma-separated values here: level, style, seed, won, how, opponents, knock-outs, duel seconds, health left, game seconds.</summary>
+    public string? Runs { get; init; }
+
     /// <summary>Plays one game (the first level, style and seed asked for) and prints what the human style saw and did.</summary>
     public bool Trace { get; init; }
 
-    public const string Usage = "balance [--seeds N] [--first-seed N] [--levels A-B] [--styles good,human,poor,idle] [--jobs N] [--out FILE] [--trace]";
+    public const string Usage = "balance [--seeds N] [--first-seed N] [--levels A-B] [--styles good,human,poor,idle] [--jobs N] [--size WxH] [--out FILE] [--runs FILE.csv] [--trace]";
 
     public static BalanceOptions? Parse(string[] args)
     {
@@ -50,6 +57,11 @@ internal sealed record BalanceOptions
                 case "--jobs": o = o with { Jobs = Math.Clamp(Int(Next()), 1, 8) }; break;
                 case "--out": o = o with { Out = Next() }; break;
                 case "--trace": o = o with { Trace = true }; break;
+                case "--runs": o = o with { Runs = Next() }; break;
+                case "--size":
+                    var wh = Next().Split('x');
+                    o = o with { Width = Int(wh[0]), Height = Int(wh[^1]) };
+                    break;
                 default:
                     Console.Error.WriteLine($"Unknown option '{args[i]}'. Usage: {Usage}");
                     return null;

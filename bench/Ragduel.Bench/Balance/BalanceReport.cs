@@ -28,7 +28,7 @@ internal static class BalanceReport
         sb.AppendLine("```");
         sb.AppendLine();
         sb.AppendLine(Inv, $"Every level, every style, seeds {options.FirstSeed} to {options.FirstSeed + options.Seeds - 1} (the same seeds for every level and style: the seed drives the game's and the autopilot's random numbers);");
-        sb.AppendLine(Inv, $"{runs.Count} games, each a fresh engine headless at 60 frames per second in game time, {options.Jobs} at a time in one process; {wall.TotalMinutes:F1} min of wall time on a shared machine.");
+        sb.AppendLine(Inv, $"{runs.Count} games, each a fresh engine headless at 60 frames per second on a {options.Width} × {options.Height} screen (the window's default), {options.Jobs} at a time in one process; {wall.TotalMinutes:F1} min of wall time on a shared machine.");
         sb.AppendLine("Each game starts from a record placed just before its level, declines every skin offer (so every run fights with the default character) and ends when the result window opens.");
         sb.AppendLine("*Duel* is the mean time, in real seconds, from drawing level with an opponent to knocking it out, over the opponents knocked out;");
         sb.AppendLine("*health* the player's health left when the level ended, as a share of the full bar, averaged over the games;");

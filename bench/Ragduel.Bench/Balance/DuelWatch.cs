@@ -15,6 +15,10 @@ internal sealed class DuelWatch : IEngineSystem
     private readonly HashSet<PhysicsController> beaten = new(ReferenceEqualityComparer.Instance);
     private PhysicsController? engaged;
     private float clock;
+    private float lastHp = float.NaN;
+
+    /// <summary>The player's health drops, frame by frame, summed by size (for looking into where health goes).</summary>
+    public SortedDictionary<float, int> Drops { get; } = new();
 
     public DuelWatch(Engine engine) => this.engine = engine;
 
@@ -22,6 +26,11 @@ internal sealed class DuelWatch : IEngineSystem
     public IReadOnlyList<float> Duels => duels;
 
     public int Opponents { get; private set; }
+
+    /// <summary>Game seconds from the start of the ride to the last knock-out (NaN without one): what the race is run against.</summary>
+    public float LastKnockOut { get; private set; } = float.NaN;
+
+    private float startedAt = float.NaN;
     public bool Ended { get; private set; }
     public string How { get; private set; } = "unfinished";
     public float HealthShare { get; private set; } = 1f;
@@ -33,8 +42,19 @@ internal sealed class DuelWatch : IEngineSystem
         var me = level.player?.physicsController;
         if (me is null || !me.GameStarted) return;
         if (Opponents == 0) Opponents = level.opponents.Count;
+        if (float.IsNaN(startedAt)) startedAt = engine.Time.Time;
+        if (!float.IsNaN(lastHp) && me.hp < lastHp)
+        {
+            var d = MathF.Round(lastHp - me.hp, 2);
+            Drops[d] = Drops.GetValueOrDefault(d) + 1;
+        }
+        lastHp = me.hp;
 
-        if (engaged is not null && !engaged.Alive && beaten.Add(engaged)) duels.Add(clock);
+        if (engaged is not null && !engaged.Alive && beaten.Add(engaged))
+        {
+            duels.Add(clock);
+            LastKnockOut = engine.Time.Time - startedAt;
+        }
         var first = level.opponents.Count > 0 ? level.opponents[0] : null;
         if (first is not null && first.Alive && me.Transform.Position.Z >= first.Transform.Position.Z)
         {
@@ -50,8 +70,8 @@ internal sealed class DuelWatch : IEngineSystem
         Ended = true;
         HealthShare = me.MaxHP > 0f ? Math.Max(0f, me.hp) / me.MaxHP : 0f;
         How = me.hp <= 0f ? "health"
+            : level.Winner is { } winner && !ReferenceEquals(winner, me) ? "race"
             : level.opponents.All(o => !o.Alive) ? "beaten"
-            : ReferenceEquals(level.Winner, me) ? "finish"
-            : "race";
+            : "finish";
     }
 }

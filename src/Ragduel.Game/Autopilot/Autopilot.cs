@@ -24,7 +24,7 @@ public sealed class Autopilot : IEngineSystem
     private const float ThroughX = -0.2f;
     private const float ThroughY = -0.2f;
 
-    // Poor swings: slow, wide of the mark.
+    // The mixed style's poor patches: slow swings, wide of the mark.
     private const float PoorStroke = 0.55f;
     private const float PoorMiss = 0.55f;
 
@@ -34,12 +34,14 @@ public sealed class Autopilot : IEngineSystem
     private const float MinPause = 1f;
     private const float MaxPause = 3f;
 
-    // How far the hand's target may run ahead of the hand itself, in metres: far enough that the
-    // hand swings through at speed, short of dragging the finger off the screen.
-    private const float MaxLead = 0.6f;
+    // How far the hand's target may run ahead of the hand itself, in metres. The firm hammer follows
+    // its hand closely; a target far ahead only drives the forearm into the opponent at speed, which
+    // hurts the player's own arm.
+    private const float MaxLead = 0.3f;
 
-    // Fastest finger movement, in pixels per frame, and the margin that makes it lift and grip again.
-    private const float MaxPixelsPerFrame = 160f;
+    // Fastest finger movement, as a share of the screen's height per frame (about 2,300 pixels a
+    // second on a 540 x 960 window, a quick hand's speed), and the margin that makes it lift and grip again.
+    private const float MaxStepShare = 0.04f;
     private const float EdgeMargin = 0.06f;
 
     private readonly Engine engine;
@@ -59,6 +61,7 @@ public sealed class Autopilot : IEngineSystem
     private UI_GlobalSkinPopup? decidedOffer;
     private bool takeOffer;
     private readonly HumanHand human;
+    private readonly HumanHand poorHand;
 
     private Autopilot(Engine engine, AutopilotSettings settings)
     {
@@ -67,6 +70,7 @@ public sealed class Autopilot : IEngineSystem
         random = new RandomNumbers(settings.Seed);
         // The human style's own numbers, apart from the misses and offers of the other styles.
         human = new HumanHand(settings.Human, new RandomNumbers(unchecked(settings.Seed * 31 + 101)));
+        poorHand = new HumanHand(settings.Poor, new RandomNumbers(unchecked(settings.Seed * 37 + 211)));
         pointer = InputSystem.For(engine).UseSyntheticPointer();
         UISystem.For(engine);
     }
@@ -180,10 +184,10 @@ public sealed class Autopilot : IEngineSystem
         var me = level.player?.physicsController;
         var opponent = me is null ? null : level.CurrentOpponent(me);
         var camera = Camera.Main;
-        if (Settings.Style == AutopilotStyle.Human)
+        if (Settings.Style is AutopilotStyle.Human or AutopilotStyle.Poor)
         {
             HumanSight? seen = level.end || me is null || !me.Alive || !me.GameStarted || camera is null ? null : HumanView.Look(me, opponent, camera);
-            PlayHuman(dt, seen);
+            PlayHuman(Settings.Style == AutopilotStyle.Human ? human : poorHand, dt, seen);
             return;
         }
         if (level.end || me is null || !me.Alive || !me.GameStarted || opponent is null || !opponent.Alive || camera is null)
@@ -219,7 +223,7 @@ public sealed class Autopilot : IEngineSystem
             if (poorPatch > 0f) poorPatch -= dt;
             else if (random.Value < PoorPatchChance * dt) poorPatch = random.Range(1f, 3f);
         }
-        var poor = style == AutopilotStyle.Poor || poorPatch > 0f;
+        var poor = poorPatch > 0f;
 
         // The stroke: wind up on the player's side of the head, then swing through it.
         strokeTimer -= GameTime.DeltaTime;
@@ -266,7 +270,8 @@ public sealed class Autopilot : IEngineSystem
         lead.Z = 0f;
         if (lead.Length() > MaxLead) wanted = hand + Vector3.Normalize(lead) * MaxLead;
         var step = new Vector2(wanted.X - target.X, wanted.Y - target.Y) / perPixel;
-        if (step.Length() > MaxPixelsPerFrame) step = Vector2.Normalize(step) * MaxPixelsPerFrame;
+        var most = MaxStepShare * engine.Screen.Height;
+        if (step.Length() > most) step = Vector2.Normalize(step) * most;
         var next = position + step;
         var w = engine.Screen.Width;
         var h = engine.Screen.Height;
@@ -280,10 +285,9 @@ public sealed class Autopilot : IEngineSystem
         pointer.Move(position);
     }
 
-    // The human style's finger: it decides from the delayed picture, the autopilot carries it out.
-    private void PlayHuman(float dt, HumanSight? seen)
+    // A person's finger (the human or the poor style): it decides from the delayed picture, the autopilot carries it out.
+    private void PlayHuman(HumanHand hand, float dt, HumanSight? seen)
     {
-        var hand = human;
         if (hand.Down && !down) hand.Lost();
         var intent = hand.Frame(dt, seen, new Vector2(engine.Screen.Width, engine.Screen.Height));
         switch (intent.Act)

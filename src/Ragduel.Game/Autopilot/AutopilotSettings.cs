@@ -16,4 +16,7 @@ public sealed record AutopilotSettings
 
     /// <summary>The limits of the person the human style plays as.</summary>
     public HumanTraits Human { get; init; } = new();
+
+    /// <summary>The limits of the poor player the poor style plays as.</summary>
+    public HumanTraits Poor { get; init; } = HumanTraits.Poor;
 }

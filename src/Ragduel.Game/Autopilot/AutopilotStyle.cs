@@ -6,10 +6,10 @@ public enum AutopilotStyle
     /// <summary>Quick swings through the opponent's head, without pause.</summary>
     Good,
 
-    /// <summary>Slow swings that often miss.</summary>
+    /// <summary>A poor player, from the screen alone like <see cref="Human"/>: late, wide of the mark, slow, and stopping now and then.</summary>
     Poor,
 
-    /// <summary>Mostly good swings, some poor ones, and now and then a few seconds of doing nothing: for long soak runs.</summary>
+    /// <summary>Mostly good swings, some slow and wide ones, and now and then a few seconds of doing nothing: for long soak runs.</summary>
     Mixed,
 
     /// <summary>Taps to start and clicks the windows, but never swings: the player who does nothing.</summary>

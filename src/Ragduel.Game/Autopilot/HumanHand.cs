@@ -146,6 +146,8 @@ public sealed class HumanHand
             stroking = false;
             windup = !windup;
             wait = random.Range(PauseMin, PauseMax);
+            // Now and then a stop to look, as likely per second of swinging as the person does it.
+            if (random.Value < Traits.Hesitation * duration) wait += random.Range(Traits.HesitationMin, Traits.HesitationMax);
             reaction = NextReaction();
         }
         return new FingerIntent(FingerAct.Move, finger);

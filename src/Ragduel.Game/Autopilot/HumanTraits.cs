@@ -29,4 +29,28 @@ public sealed record HumanTraits
     /// the player's own character's size on screen (both drawn in perspective, 1 when level).
     /// </summary>
     public float EngageSize { get; init; } = 0.8f;
+
+    /// <summary>Chance per second of stopping to look between strokes, the finger held still.</summary>
+    public float Hesitation { get; init; }
+
+    /// <summary>How long such a stop lasts, at least and at most, in seconds.</summary>
+    public float HesitationMin { get; init; } = 0.5f;
+    public float HesitationMax { get; init; } = 1.5f;
+
+    /// <summary>
+    /// A poor player: slow to react, wide of the mark, with a slow, careful hand, and stopping now and
+    /// then to look.
+    /// </summary>
+    public static HumanTraits Poor { get; } = new()
+    {
+        ReactionMin = 0.35f,
+        ReactionMax = 0.5f,
+        MaxSpeed = 1000f,
+        MaxAcceleration = 10000f,
+        AimNoise = 1.2f,
+        MotorNoise = 0.25f,
+        Hesitation = 0.4f,
+        HesitationMin = 0.8f,
+        HesitationMax = 2f,
+    };
 }

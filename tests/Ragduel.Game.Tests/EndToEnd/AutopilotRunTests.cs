@@ -11,8 +11,16 @@ public sealed class AutopilotRunTests : IDisposable
 
     // The headless path of the executable, in process: the game on a settings file in a fresh data
     // folder, the autopilot at the pointer, and a stop after the asked number of results.
-    private IReadOnlyList<LevelResult> Play(int levels, AutopilotStyle style, int seed = 7)
+    private IReadOnlyList<LevelResult> Play(int levels, AutopilotStyle style, int seed = 7, (int Width, int Height)? screen = null,
+        (int Mission, int Level)? from = null, Action<Engine>? watch = null)
     {
+        if (from is { } start)
+        {
+            // A record that has just finished the level before the one asked for.
+            var record = new PlayerData { key = GameManager.PlayerDataKey, lastCompletedMission = start.Mission - 1, lastCompletedLevel = start.Level - 1 };
+            var stored = new Dictionary<string, string> { [GameManager.PlayerDataKey] = JsonRecords.ToJson(record), ["app_version"] = "0.1.0" };
+            File.WriteAllText(DataFolder.SettingsFile(folder), JsonSerializer.Serialize(stored));
+        }
         var engine = new Engine(new EngineOptions
         {
             Log = new PlatformLog(new MemoryLogSink()),
@@ -20,8 +28,10 @@ public sealed class AutopilotRunTests : IDisposable
             Seed = seed,
             AppVersion = "0.1.0",
         });
+        if (screen is { } size) engine.Screen.SetSize(size.Width, size.Height);
         using var game = GameSetup.Install(engine, folder, new GameSetupOptions { Environment = _ => null });
         var results = AutopilotRun.Attach(engine, autoplay: true, levels, seed, style);
+        watch?.Invoke(engine);
         // A hang guard: five levels take a few minutes of game time.
         new HeadlessHost(engine).RunUntil(() => engine.QuitRequested, maxFrames: 60 * 60 * 30);
         engine.Quit();
@@ -57,6 +67,32 @@ public sealed class AutopilotRunTests : IDisposable
         // A seed that wins all five in the measured runs, so one unlucky level still passes.
         var results = Play(5, AutopilotStyle.Good, seed: 3);
         Assert.True(results.Count(r => r.Won) >= 4, string.Join(", ", results));
+    }
+
+    [Fact]
+    public void APersonsPlayFromTheScreenWinsAtLeastFourOfTheFirstFiveLevels()
+    {
+        // The human style on the window's default size, so its finger's pixels are a window's pixels.
+        var results = Play(5, AutopilotStyle.Human, seed: 4, screen: (540, 960));
+        Assert.Equal(5, results.Count);
+        Assert.True(results.Count(r => r.Won) >= 4, string.Join(", ", results));
+    }
+
+    [Theory]
+    [InlineData(0, 0.95f, 1f)]
+    [InlineData(1, 0f, 0.9f)]
+    public void FromTheSecondMissionOnTheOpponentsBlowsCostThePlayerHealth(int mission, float least, float most)
+    {
+        // A person's play through the first level of the mission, the hammer hand held by the drag
+        // (so it takes nothing): the fists of the first mission do not reach, the clubs of the second land.
+        var left = float.NaN;
+        var results = Play(1, AutopilotStyle.Human, seed: 5, screen: (540, 960), from: (mission, 0), watch: engine => LevelResults.For(engine).Added += _ =>
+        {
+            var me = LevelManager.Instance!.player.physicsController;
+            left = me.hp / me.MaxHP;
+        });
+        Assert.Single(results);
+        Assert.InRange(left, least, most);
     }
 
     [Fact]

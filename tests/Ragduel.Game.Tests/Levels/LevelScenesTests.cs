@@ -98,8 +98,9 @@ public sealed class LevelScenesTests
         {
             Assert.True(layouts[i].Opponents.Count >= layouts[i - 1].Opponents.Count);
             Assert.NotEqual(layouts[i - 1].Theme.SkyTop, layouts[i].Theme.SkyTop);
-            // A longer queue needs a longer track to fight it on.
-            Assert.True(layouts[i].FinishZ >= layouts[i - 1].FinishZ);
+            // A longer queue needs a longer track to fight it on; with the same queue the track may
+            // shorten, which leaves less time per duel.
+            if (layouts[i].Opponents.Count > layouts[i - 1].Opponents.Count) Assert.True(layouts[i].FinishZ > layouts[i - 1].FinishZ);
         }
         Assert.Single(layouts[0].Opponents);
         Assert.Equal(Tuning.MaxOpponents, layouts[^1].Opponents.Count);

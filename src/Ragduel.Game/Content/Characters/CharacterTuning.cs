@@ -28,7 +28,7 @@ public static class CharacterTuning
     public const float GripRadius = 0.032f;
 
     /// <summary>Health the player's character starts a level with.</summary>
-    public const float PlayerHealth = 100f;
+    public const float PlayerHealth = 12f;
 
     /// <summary>Health an opponent starts with when no level says otherwise.</summary>
     public const float OpponentHealth = 100f;

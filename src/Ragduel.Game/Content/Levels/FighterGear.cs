@@ -34,4 +34,11 @@ public static class FighterGear
         else root.AddComponent<OpponentJabs>().fighter = fighter;
         return fighter;
     }
+
+    /// <summary>Arms <paramref name="opponent"/> for the level that is <paramref name="number"/>th in the game: its jabs, and a club when the level gives one.</summary>
+    public static void ForLevel(PhysicsController opponent, int number)
+    {
+        if (opponent.GetComponent<OpponentJabs>() is { } jabs) jabs.level = number;
+        if (LevelTuning.Jab(number).Club > 0f) ClubBuilder.Attach(opponent, LevelTuning.Jab(number).Club);
+    }
 }

@@ -32,7 +32,7 @@ public static class LevelLayouts
             var z = LevelTuning.FirstOpponentZ + i * LevelTuning.OpponentSpacing;
             opponents.Add(new OpponentSlot(OpponentPalette.Draw(random, i + 1), z));
         }
-        var finishZ = LevelTuning.FinishZ(opponents[^1].Z, count);
+        var finishZ = LevelTuning.FinishZ(opponents[^1].Z, count, number);
 
         return new LevelLayout
         {

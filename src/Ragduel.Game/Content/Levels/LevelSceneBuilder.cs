@@ -46,7 +46,9 @@ public static class LevelSceneBuilder
         {
             var opponent = factory.OpponentTemplate(slot.Look)
                 .Spawn(new Vector3(PhysicsController.OpponentLaneX, 0f, slot.Z), Quaternion.Identity, fighters.Transform);
-            opponents.Add(Equip(opponent, isPlayer: false));
+            var fighter = Equip(opponent, isPlayer: false);
+            FighterGear.ForLevel(fighter, layout.Number);
+            opponents.Add(fighter);
         }
         var playerController = player.GetComponent<PlayerController>()!;
         // The player wears the current skin: the authored character is swapped as the level starts.

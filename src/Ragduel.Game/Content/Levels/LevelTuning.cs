@@ -23,10 +23,23 @@ public static class LevelTuning
     public const int MaxOpponents = 4;
 
     /// <summary>
-    /// Seconds of duel the track allows per opponent: a player who swings well needs about half of
-    /// it, one who swings badly runs out of track.
+    /// Seconds of duel the track allows per opponent in the level that is <paramref name="number"/>th
+    /// in the game: through the first mission a person who swings as the screen shows needs about
+    /// half of it; then less and less is left, so later levels need quicker work, and a player who
+    /// swings badly runs out of track.
     /// </summary>
-    public const float DuelSecondsPerOpponent = 13f;
+    public static float DuelSeconds(int number) => DuelSecondsByLevel[Math.Clamp(number, 1, DuelSecondsByLevel.Length) - 1];
+
+    // Set level by level against the duels of the human and the poor autopilot on a track without
+    // end (docs/balance.md): the first mission leaves a person plenty and a poor player a fair chance;
+    // the second and third ask for steady work, and less of it is left the further one gets. Each
+    // level's own opponents (their builds differ) make its number a little up or down.
+    private static readonly float[] DuelSecondsByLevel =
+    [
+        12f, 10f, 9f, 8.6f, 8.2f,
+        6.8f, 6.6f, 6.6f, 6.7f, 6.5f,
+        6.3f, 6.8f, 6.5f, 6.5f, 6.4f,
+    ];
 
     /// <summary>How far before the line the opponents' lane already counts as finished.</summary>
     public const float OpponentFinishLead = 1.5f;
@@ -34,13 +47,25 @@ public static class LevelTuning
     /// <summary>From the finish line to the winner's spot on the podium.</summary>
     public const float PodiumBeyondFinish = 6f;
 
-    // An engaged opponent's jabs at the player: the first comes a moment after the duel starts,
-    // then one every few seconds, each out and back within a short stroke.
-    public const float FirstJabMin = 0.8f;
-    public const float FirstJabMax = 2f;
-    public const float JabPauseMin = 1.5f;
-    public const float JabPauseMax = 3.5f;
-    public const float JabSeconds = 0.5f;
+    /// <summary>
+    /// An engaged opponent's jabs in the level that is <paramref name="number"/>th in the game: through
+    /// the first mission a show of bare fists every few seconds; from the second on with a club that
+    /// reaches the player's head, and more often level by level, so a fight can be lost too.
+    /// </summary>
+    public static OpponentJab Jab(int number)
+    {
+        if (number <= FirstMissionLevels) return new OpponentJab(0.8f, 2f, 1.5f, 3.5f, 0.5f, Club: 0f);
+        // From one jab every 1.5-3 s after the first mission to one every 1-2 s at the tenth level after it.
+        var t = Math.Clamp((number - FirstMissionLevels - 1) / 9f, 0f, 1f);
+        return new OpponentJab(0.8f, 2f, Lerp(1.5f, 1f, t), Lerp(3f, 2f, t), 0.5f, ClubLength);
+    }
+
+    /// <summary>From the fist to the club's end: short of the player's lane at rest, on the head at a jab's full stretch.</summary>
+    public const float ClubLength = 0.5f;
+
+    private const int FirstMissionLevels = 5;
+
+    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     /// <summary>Contact speed at or above which a hard impact hurts.</summary>
     public const float HardImpactSpeed = 10f;
@@ -54,13 +79,13 @@ public static class LevelTuning
         _ => MaxOpponents,
     };
 
-    /// <summary>Where the finish line lies for a queue whose last opponent waits at <paramref name="lastOpponentZ"/>.</summary>
-    public static float FinishZ(float lastOpponentZ, int opponents)
+    /// <summary>Where the finish line lies in level <paramref name="number"/> for a queue whose last opponent waits at <paramref name="lastOpponentZ"/>.</summary>
+    public static float FinishZ(float lastOpponentZ, int opponents, int number)
     {
         // Time to reach the last opponent at the approach speed, plus the duels; the last opponent
         // rides on all that time, and the finish lies that far beyond where it waited.
         var closing = PlayerMoveSpeed * 1.65f - OpponentMoveSpeed;
-        var seconds = lastOpponentZ / closing + opponents * DuelSecondsPerOpponent;
+        var seconds = lastOpponentZ / closing + opponents * DuelSeconds(number);
         return lastOpponentZ + OpponentMoveSpeed * seconds;
     }
 }

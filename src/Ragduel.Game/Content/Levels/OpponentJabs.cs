@@ -5,19 +5,26 @@ namespace Ragduel.Game.Content;
 
 /// <summary>
 /// An engaged opponent's right hand does not only wait at the player's head depth: now and then it
-/// jabs out at the player's head and comes back, so the player's arm and hammer get knocked about
-/// and the player takes a hit now and then. Moves only the hand's IK target, and only while the
-/// fighter's duel drives that hand.
+/// jabs out at the player's head and comes back, so the player's arm and hammer get knocked about;
+/// from the second mission on the fist holds a club that reaches, and the player takes hits.
+/// Moves only the hand's IK target, and only while the fighter's duel drives that hand.
 /// </summary>
 public sealed class OpponentJabs : Behaviour
 {
     /// <summary>The opponent whose right hand jabs.</summary>
     public PhysicsController fighter = null!;
 
+    /// <summary>The level's place in the game, from 1: later levels jab harder.</summary>
+    public int level = 1;
+
+    private OpponentJab style = LevelTuning.Jab(1);
+
     private Vector3 rest;
     private bool resting;
     private float wait;
     private float jab = -1f;
+
+    protected override void Start() => style = LevelTuning.Jab(level);
 
     protected override void Update()
     {
@@ -33,7 +40,7 @@ public sealed class OpponentJabs : Behaviour
             // Where the duel left the hand: it comes back here after every jab.
             rest = target.LocalPosition;
             resting = true;
-            wait = GameRandom.Range(LevelTuning.FirstJabMin, LevelTuning.FirstJabMax);
+            wait = GameRandom.Range(style.FirstMin, style.FirstMax);
         }
         var dt = GameTime.DeltaTime;
         if (jab < 0f)
@@ -43,20 +50,20 @@ public sealed class OpponentJabs : Behaviour
             jab = 0f;
         }
         jab += dt;
-        var done = jab >= LevelTuning.JabSeconds;
+        var done = jab >= style.Seconds;
         var level = LevelManager.Instance;
         var other = EngineObject.Alive(level) ? level!.CurrentOpponent(fighter) : null;
         if (done || other is null)
         {
             target.LocalPosition = rest;
             jab = -1f;
-            wait = GameRandom.Range(LevelTuning.JabPauseMin, LevelTuning.JabPauseMax);
+            wait = GameRandom.Range(style.PauseMin, style.PauseMax);
             return;
         }
         // Out and back in one smooth stroke; only across and up, the depth stays the duel's.
         var parent = target.Parent!;
         var from = parent.TransformPoint(rest);
-        var reach = MathF.Sin(MathF.PI * jab / LevelTuning.JabSeconds);
+        var reach = MathF.Sin(MathF.PI * jab / style.Seconds);
         var at = Vector3.Lerp(from, other.GetHeadTransform().Position, reach);
         target.Position = new Vector3(at.X, at.Y, target.Position.Z);
     }

@@ -76,7 +76,8 @@ public static class ReplayRun
         if (difference is null)
         {
             var down = replay.Frames.Count(f => f.Pointer is { IsDown: true });
-            Console.WriteLine($"replay matched ({player.FramesPlayed} frames, {down} with the pointer down, {results.Count} level results)");
+            var paused = replay.Frames.Count(f => f.Paused);
+            Console.WriteLine($"replay matched ({player.FramesPlayed} frames, {down} with the pointer down, {paused} paused, {results.Count} level results)");
             return 0;
         }
         Console.WriteLine($"replay differs: {difference}");

@@ -72,6 +72,7 @@ public sealed class Autopilot : IEngineSystem
         human = new HumanHand(settings.Human, new RandomNumbers(unchecked(settings.Seed * 31 + 101)));
         poorHand = new HumanHand(settings.Poor, new RandomNumbers(unchecked(settings.Seed * 37 + 211)));
         pointer = InputSystem.For(engine).UseSyntheticPointer();
+        InputSystem.For(engine).DrivenByProgram = true;
         UISystem.For(engine);
     }
 

@@ -78,6 +78,6 @@ public sealed class UI_PauseMenu : Behaviour
     public void Quit() => Engine.Quit();
 
     // A player who switches to another window wants the game to wait; the autopilot plays on. Read
-    // from what is installed, not from the pointer's kind, so a replay decides as the recorded run did.
-    private bool PlayerAtTheControls() => Engine.GetSystem<Autopilot>() is null;
+    // from the input system, which a replay sets as the recorded run had it (the autopilot is not there).
+    private bool PlayerAtTheControls() => Engine.GetSystem<InputSystem>() is not { DrivenByProgram: true };
 }

@@ -169,6 +169,8 @@ public sealed class Engine
         hash.Add(Time.FrameCount);
         hash.Add(Time.TimeAsDouble);
         hash.Add(Time.FixedTimeAsDouble);
+        hash.Add(Time.RealTimeAsDouble);
+        hash.Add(Time.Frozen);
         hash.Add(Time.TimeScale);
         hash.Add(Time.EffectTimeScale);
         hash.Add(Random.Draws);

@@ -29,6 +29,13 @@ public sealed class InputSystem : IEngineSystem
     /// <summary>True once a source was set (by the window host, the autopilot or a test).</summary>
     public bool HasChosenSource { get; private set; }
 
+    /// <summary>
+    /// True while a program (the autopilot) plays instead of a person. The game asks it (a person who
+    /// switches windows gets the pause menu, the autopilot plays on), and a replay keeps it per frame,
+    /// since the program itself is not there when its recorded input is played back.
+    /// </summary>
+    public bool DrivenByProgram { get; set; }
+
     /// <summary>Sees, and in a replay replaces, every reading the input step takes.</summary>
     public IInputTap? Tap { get; set; }
 

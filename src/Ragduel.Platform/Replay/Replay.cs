@@ -17,7 +17,7 @@ namespace Ragduel.Platform;
 public sealed class Replay
 {
     /// <summary>The layout this game writes and reads.</summary>
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
 
     /// <summary>The usual file name ending.</summary>
     public const string Extension = ".ragreplay";
@@ -38,6 +38,7 @@ public sealed class Replay
     internal const byte More = 128;
     internal const byte NewKeyboard = 1;
     internal const byte NewGamepad = 2;
+    internal const byte NewDriver = 4;
 
     public string GameVersion { get; init; } = "";
 
@@ -209,6 +210,7 @@ public sealed class Replay
         var position = Vector2.Zero;
         KeyboardReading keyboard = default;
         GamepadReading gamepad = default;
+        var program = false;
         for (var f = 0; f < frames; f++)
         {
             var flags = r.ReadByte();
@@ -223,8 +225,9 @@ public sealed class Replay
             if ((more & NewKeyboard) != 0) keyboard = new KeyboardReading(r.ReadUInt64(), r.ReadUInt64(), r.ReadBoolean());
             if ((more & NewGamepad) != 0)
                 gamepad = new GamepadReading(r.ReadBoolean(), new Vector2(r.ReadSingle(), r.ReadSingle()), (GamepadButtons)r.ReadInt32(), (GamepadButtons)r.ReadInt32());
+            if ((more & NewDriver) != 0) program = r.ReadBoolean();
             PointerReading? pointer = (flags & NoPointer) != 0 ? null : new PointerReading(position, (flags & PointerDownBit) != 0, (flags & ClickedWithinBit) != 0);
-            replay.Frames.Add(new InputFrame(dt, width, height, (flags & PausedBit) != 0, pointer, keyboard, gamepad));
+            replay.Frames.Add(new InputFrame(dt, width, height, (flags & PausedBit) != 0, pointer, keyboard, gamepad, program));
             replay.FrameHashes.Add(r.ReadUInt32());
         }
 

@@ -17,6 +17,7 @@ internal sealed class ReplayFrameEncoder
     private Vector2 lastPointer = new(float.NaN);
     private KeyboardReading lastKeyboard;
     private GamepadReading lastGamepad;
+    private bool lastDriver;
 
     public ReplayFrameEncoder() => w = new BinaryWriter(bytes);
 
@@ -39,6 +40,7 @@ internal sealed class ReplayFrameEncoder
         byte more = 0;
         if (frame.Keyboard != lastKeyboard) more |= Replay.NewKeyboard;
         if (!Same(frame.Gamepad, lastGamepad)) more |= Replay.NewGamepad;
+        if (frame.DrivenByProgram != lastDriver) more |= Replay.NewDriver;
         if (more != 0) flags |= Replay.More;
 
         w.Write(flags);
@@ -70,12 +72,14 @@ internal sealed class ReplayFrameEncoder
             w.Write((int)frame.Gamepad.Down);
             w.Write((int)frame.Gamepad.Pressed);
         }
+        if ((more & Replay.NewDriver) != 0) w.Write(frame.DrivenByProgram);
         w.Write(hash);
         lastDeltaTime = frame.DeltaTime;
         lastWidth = frame.ScreenWidth;
         lastHeight = frame.ScreenHeight;
         lastKeyboard = frame.Keyboard;
         lastGamepad = frame.Gamepad;
+        lastDriver = frame.DrivenByProgram;
         Count++;
     }
 

@@ -54,7 +54,13 @@ public sealed class ReplayPlayer : IEngineSystem, IInputTap
         return true;
     }
 
-    void IEngineSystem.BeginFrame(float realDeltaSeconds) => inFrame = !Finished;
+    void IEngineSystem.BeginFrame(float realDeltaSeconds)
+    {
+        inFrame = !Finished;
+        if (!inFrame) return;
+        // The game asks whether a person or the autopilot plays; the autopilot is not here, so the recording answers.
+        InputSystem.For(engine).DrivenByProgram = Replay.Frames[next].DrivenByProgram;
+    }
 
     void IInputTap.Readings(ref PointerReading pointer, ref KeyboardReading keyboard, ref GamepadReading gamepad)
     {

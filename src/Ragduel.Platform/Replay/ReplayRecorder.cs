@@ -59,7 +59,9 @@ public sealed class ReplayRecorder : IEngineSystem, IInputTap
 
     void IEngineSystem.BeginFrame(float realDeltaSeconds)
     {
-        frame = new InputFrame(realDeltaSeconds, engine.Screen.Width, engine.Screen.Height, engine.Paused, null);
+        // Who plays, as the frame begins: a replay says the same before the same frame.
+        var program = engine.GetSystem<InputSystem>()?.DrivenByProgram ?? false;
+        frame = new InputFrame(realDeltaSeconds, engine.Screen.Width, engine.Screen.Height, engine.Paused, null, DrivenByProgram: program);
         pointer = null;
         keyboard = default;
         gamepad = default;

@@ -21,7 +21,7 @@ public sealed class ReplayFormatTests
             PointerReading? pointer = i < 3 ? null : new PointerReading(new Vector2(i % 40, 960f - i), i % 7 < 3, i % 11 == 0);
             var keys = new KeyboardReading(i > 60 ? KeyboardReading.Bit(Key.Left) : 0, i == 61 ? KeyboardReading.Bit(Key.Left) : 0, i < 150);
             var pad = new GamepadReading(i > 10, new Vector2(i > 90 ? -0f : 0.25f, i / 200f), i > 100 ? GamepadButtons.South : GamepadButtons.None);
-            replay.Frames.Add(new InputFrame(i == 50 ? 0.05f : 1f / 60f, i < 100 ? 540 : 1080, i < 100 ? 960 : 1920, i is > 120 and < 130, pointer, keys, pad));
+            replay.Frames.Add(new InputFrame(i == 50 ? 0.05f : 1f / 60f, i < 100 ? 540 : 1080, i < 100 ? 960 : 1920, i is > 120 and < 130, pointer, keys, pad, i is > 20 and < 40));
             replay.FrameHashes.Add((uint)(i * 2654435761u));
         }
         replay.FinalHash = 0x0123456789abcdefUL;
@@ -52,7 +52,7 @@ public sealed class ReplayFormatTests
     [InlineData(typeof(PointerReading), "ClickedWithin,IsDown,Position")]
     [InlineData(typeof(KeyboardReading), "Down,HasFocus,Pressed")]
     [InlineData(typeof(GamepadReading), "Connected,Down,LeftStick,Pressed")]
-    [InlineData(typeof(InputFrame), "DeltaTime,Gamepad,Keyboard,Paused,Pointer,ScreenHeight,ScreenWidth")]
+    [InlineData(typeof(InputFrame), "DeltaTime,DrivenByProgram,Gamepad,Keyboard,Paused,Pointer,ScreenHeight,ScreenWidth")]
     public void EveryFieldOfAnInputReadingIsOneTheFileKeeps(Type reading, string kept)
     {
         var fields = reading.GetProperties().Where(p => p.GetMethod!.IsPublic && !p.GetMethod.IsStatic && p.Name != "EqualityContract").Select(p => p.Name).Order(StringComparer.Ordinal);
@@ -69,7 +69,7 @@ public sealed class ReplayFormatTests
         { "a byte changed in the body", "damaged" },
         { "a byte changed in the checksum", "damaged" },
         { "bytes after its end", "bytes after its end" },
-        { "a newer format", "replay format 2" },
+        { "an older format", "replay format 1" },
     };
 
     [Theory]
@@ -87,7 +87,7 @@ public sealed class ReplayFormatTests
             "a byte changed in the body" => Flip(bytes, bytes.Length / 2),
             "a byte changed in the checksum" => Flip(bytes, bytes.Length - 3),
             "bytes after its end" => [.. bytes, 0],
-            "a newer format" => Flip(bytes, 4, to: 2),
+            "an older format" => Flip(bytes, 4, to: 1),
             _ => throw new ArgumentOutOfRangeException(nameof(damage)),
         };
         var ex = Assert.Throws<ReplayFormatException>(() => Platform.Replay.FromBytes(file));

@@ -1,0 +1,88 @@
+using System.Numerics;
+using Ragduel.Platform;
+
+namespace Ragduel.Game.Tests;
+
+public sealed class PersonReplayTests
+{
+    // A person's mouse, as the window's is: a tap to start, then swings across the screen.
+    private sealed class PersonsMouse(Engine engine) : IPointerSource
+    {
+        public PointerReading Read()
+        {
+            var f = engine.Time.FrameCount;
+            if (f is >= 60 and < 63) return new PointerReading(new Vector2(270, 480), f < 62);
+            var swing = (f - 120) % 40;
+            if (f < 120 || swing >= 30) return new PointerReading(new Vector2(150, 500), false);
+            return new PointerReading(new Vector2(150 + swing * 9, 450 + swing * 3), true);
+        }
+    }
+
+    // The window's keyboard, which loses the focus for a second in the middle of the duel.
+    private sealed class WindowKeyboard(Engine engine) : IKeyboardSource
+    {
+        public KeyboardReading Read() => new(0, 0, HasFocus: engine.Time.FrameCount is < 400 or >= 460);
+    }
+
+    private static Engine NewEngine(IReadOnlyDictionary<string, object>? settings, int seed)
+    {
+        var store = new MemorySettingsStore();
+        if (settings is not null) store.Save(settings, new PlatformLog());
+        var engine = new Engine(new EngineOptions
+        {
+            Log = new PlatformLog(new MemoryLogSink()),
+            SettingsStore = store,
+            Seed = seed,
+            AppVersion = "0.1.0",
+            Clock = new ManualWallClock(new DateTime(2026, 5, 1)),
+        });
+        engine.Screen.SetSize(540, 960);
+        return engine;
+    }
+
+    private static InstalledGame Install(Engine engine) =>
+        GameSetup.Install(engine, Path.GetTempPath(), new GameSetupOptions { Analytics = AnalyticsServices.InMemory(), Environment = _ => null });
+
+    // The game pauses for a person who switches windows and plays on for the autopilot; the replay,
+    // which has no autopilot, must decide each time as the recorded run did.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGameWithALostFocusInTheDuelReplaysFrameByFrame(bool autopilot)
+    {
+        var engine = NewEngine(null, 5);
+        var recorder = ReplayRecorder.Attach(engine, "test", autopilot ? "autopilot" : "person");
+        var input = InputSystem.For(engine);
+        input.KeyboardSource = new WindowKeyboard(engine);
+        byte[] file;
+        var froze = false;
+        using (Install(engine))
+        {
+            if (autopilot) Autopilot.Install(engine, new AutopilotSettings { Style = AutopilotStyle.Good, Seed = 5 });
+            else input.Source = new PersonsMouse(engine);
+            for (var i = 0; i < 900; i++)
+            {
+                engine.Frame(i % 3 == 0 ? 1f / 50f : 1f / 60f);
+                froze |= engine.Time.Frozen;
+            }
+            engine.Quit();
+            file = recorder.ToBytes([new ReplayFact("record", engine.Settings.GetString(GameManager.PlayerDataKey))]);
+        }
+        Assert.Equal(!autopilot, froze);
+        var replay = Replay.FromBytes(file);
+        Assert.Contains(replay.Frames, f => f.Pointer is { IsDown: true });
+
+        var again = NewEngine(replay.Settings, replay.Seed);
+        var player = ReplayPlayer.Attach(again, replay);
+        using (Install(again))
+        {
+            while (player.TryBeginFrame(out var dt))
+            {
+                again.Update(dt);
+                again.EndFrame();
+            }
+            again.Quit();
+            Assert.Null(player.Difference([new ReplayFact("record", again.Settings.GetString(GameManager.PlayerDataKey))]));
+        }
+    }
+}

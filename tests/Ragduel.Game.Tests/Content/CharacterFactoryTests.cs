@@ -110,6 +110,10 @@ public sealed class CharacterFactoryTests
 
         Body Get(string bone) => new(c.Bodies.Single(b => b.Name == RigNames.Moving(bone)));
         Assert.True(StandingError(c) < 0.05f, $"a body is {StandingError(c):F3} m off its pin");
+        // Turned as its bone is too: an elbow hinged about the wrong axis leaves a straight arm beside a bent pose.
+        var puppet = c.SceneObject.GetComponent<PhysicsController>()!.puppet;
+        var (turned, part) = puppet.Muscles.Max(m => (MathUtil.Angle(m.Target.Rotation, m.Body.Rotation), m.Name));
+        Assert.True(turned < 15f, $"{part} is turned {turned:F0}° from its bone");
         Assert.True(Get(HumanoidBones.Head).Y > Get(HumanoidBones.Chest).Y && Get(HumanoidBones.Chest).Y > Get(HumanoidBones.Pelvis).Y);
         Assert.True(Get(HumanoidBones.Pelvis).Y > Get(HumanoidBones.LCalf).Y);
         // Upright: the head sits over the pelvis, not beside it.

@@ -109,4 +109,48 @@ public sealed class HandIKTests
 
         Assert.True(Vector3.Distance(rig.Hand.Position, clipHand) < 1e-4f);
     }
+
+    [Fact]
+    public void TheElbowOpensAboutTheAxisItBendsAboutAndTheHandKeepsItsWorldRotation()
+    {
+        var m = new AnimatorStateMachine();
+        // The upper arm lowered, the elbow bent 60° about the forearm's up axis, the hand turned.
+        m.AddState("Bent", new AnimationClip("bent", 1f)
+            .Rotate(TestRig.UpperArmPath, 0f, MathUtil.Euler(0f, 0f, 50f))
+            .Rotate(TestRig.ForearmPath, 0f, MathUtil.Euler(0f, 60f, 0f))
+            .Rotate(TestRig.ForearmPath + "/Hand", 0f, MathUtil.Euler(30f, 0f, 20f)));
+        var rig = new TestRig(m);
+        var goals = rig.Body.AddComponent<GoalSetter>();
+        rig.Host.Step();
+        var clipHand = rig.Hand.Rotation;
+
+        foreach (var goal in new[] { new Vector3(-0.45f, 1.3f, 0.25f), new Vector3(-0.2f, 1.55f, 0.3f), new Vector3(-0.35f, 1.1f, -0.05f) })
+        {
+            goals.Goal = goal;
+            rig.Host.Step();
+            Assert.True(Vector3.Distance(rig.Hand.Position, goal) < 0.01f);
+            // Only a bend about the forearm's own up axis, which a hinge there allows.
+            var elbow = rig.Forearm.LocalRotation;
+            Assert.True(MathF.Abs(elbow.X) < 1e-3f && MathF.Abs(elbow.Z) < 1e-3f, $"the elbow turned about {elbow}");
+            Assert.True(MathUtil.Angle(clipHand, rig.Hand.Rotation) < 0.5f, "the hand turned with the arm");
+        }
+    }
+
+    [Fact]
+    public void AnArmSetUpToHoldAHandRotationHoldsItOnlyWhileAGoalSteersTheHand()
+    {
+        var (rig, goals) = Rig();
+        var held = MathUtil.Euler(0f, 0f, 20f);
+        rig.Controller.SetArmBones(HandGoal.LeftHand, rig.UpperArm, rig.Forearm, rig.Hand, heldRotation: held);
+        rig.Host.Step();
+        var clipHand = rig.Hand.Rotation;
+
+        goals.Goal = new Vector3(-0.3f, 1.5f, 0.2f);
+        rig.Host.Step();
+        Assert.True(MathUtil.Angle(rig.Body.Transform.Rotation * held, rig.Hand.Rotation) < 0.5f);
+
+        goals.Goal = null;
+        rig.Host.Step();
+        Assert.True(MathUtil.Angle(clipHand, rig.Hand.Rotation) < 0.5f);
+    }
 }

@@ -141,4 +141,48 @@ public sealed class PuppetTests
         Assert.True(victim.MaxError() < 0.03f, $"the victim stayed {victim.MaxError():F3} m off");
         Assert.True(victim.MaxJointGap() < 0.02f);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AMuscleThatHoldsItsWorldRotationKeepsItsBodyTurnedLikeItsBoneWhateverItsParentDoes(bool holds)
+    {
+        using var s = new PhysicsScene();
+        var h = new TestHumanoid(s.Engine, new Vector3(0, 0.05f, 0));
+        // The chest keeps its pin but has no muscle, and the arms hang limp: nothing turns the chest.
+        h.Puppet.GetMuscle("Chest")!.MuscleWeight = 0f;
+        foreach (var arm in new[] { "UpperArmL", "ForearmL", "UpperArmR", "ForearmR" })
+        {
+            h.Puppet.GetMuscle(arm)!.PinWeight = 0f;
+            h.Puppet.GetMuscle(arm)!.MuscleWeight = 0f;
+        }
+        h.Puppet.GetMuscle("Head")!.HoldsWorldRotation = holds;
+        s.Seconds(0.5f);
+        // The chest's bone turns 30° about its long axis while the head's bone keeps its world rotation:
+        // the head's bone turns against the chest's, but not against the chest's body.
+        var turn = MathUtil.Euler(0f, 30f, 0f);
+        h.Bones["Chest"].LocalRotation = turn * h.Bones["Chest"].LocalRotation;
+        h.Bones["Head"].LocalRotation = Quaternion.Conjugate(turn) * h.Bones["Head"].LocalRotation;
+        s.Seconds(1.5f);
+
+        var turned = MathUtil.Angle(h.Bones["Head"].Rotation, h.Bodies["Head"].Rotation);
+        if (holds) Assert.True(turned < 5f, $"the head is turned {turned:F0}° from its bone");
+        else Assert.True(turned > 20f, $"the head is only {turned:F0}° from its bone though it follows the chest's body");
+    }
+
+    [Fact]
+    public void PinStrengthAndDampingArePerMuscle()
+    {
+        using var s = new PhysicsScene();
+        var h = new TestHumanoid(s.Engine, new Vector3(0, 0.05f, 0));
+        s.Seconds(0.5f);
+        var strong = h.Puppet.GetMuscle("ForearmL")!;
+        strong.PinStrength = 3f;
+        strong.Damping = 1f;
+        // Both forearms' bones jump 0.2 m up; the strong pin takes up more of it in the first steps.
+        h.Bones["ForearmL"].LocalPosition += new Vector3(0f, 0.2f, 0f);
+        h.Bones["ForearmR"].LocalPosition += new Vector3(0f, 0.2f, 0f);
+        s.Host.Step(3);
+        Assert.True(h.Error("ForearmL") < 0.6f * h.Error("ForearmR"), $"{h.Error("ForearmL"):F3} against {h.Error("ForearmR"):F3} m");
+    }
 }

@@ -149,4 +149,48 @@ public sealed class RigidbodyTests
         var pivot = door.Transform.TransformPoint(hinge.Anchor);
         Assert.True(Vector3.Distance(pivot, Vector3.UnitY) < 0.01f, $"pivot drifted to {pivot}");
     }
+
+    [Fact]
+    public void AHollowShapeFarOutAddsLittleInertiaAndTheMassStaysTheBodys()
+    {
+        using var s = new PhysicsScene(ground: false);
+        s.Physics.Gravity = Vector3.Zero;
+        Rigidbody Body(string name, float density)
+        {
+            // A small ball at the body's centre and a big one a metre out, as a fist with a hammer.
+            var rb = s.Sphere(name, new Vector3(0f, 0f, name == "solid" ? 0f : 5f), 0.05f, mass: 1f);
+            var far = new SceneObject("Far", rb.Transform);
+            far.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+            far.AddComponent<SphereCollider>().Radius = 0.2f;
+            far.GetComponent<SphereCollider>()!.Density = density;
+            return rb;
+        }
+        var solid = Body("solid", 1f);
+        var hollow = Body("hollow", 0.001f);
+        s.Host.Step();
+        foreach (var rb in new[] { solid, hollow })
+        {
+            rb.AddTorque(new Vector3(0f, 0f, 0.05f), ForceMode.Impulse);
+            rb.AddForce(new Vector3(0f, 1f, 0f), ForceMode.Impulse);
+        }
+
+        Assert.Equal(solid.Velocity.Y, hollow.Velocity.Y, 4);
+        Assert.True(hollow.AngularVelocity.Z > 10f * solid.AngularVelocity.Z, $"{hollow.AngularVelocity.Z:F2} against {solid.AngularVelocity.Z:F2} rad/s");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TwoBodiesToldToIgnoreEachOtherPassThroughWhileTheGroundStillHoldsThem(bool ignore)
+    {
+        using var s = new PhysicsScene();
+        var below = s.Sphere("below", new Vector3(0f, 0.2f, 0f), 0.2f);
+        var above = s.Sphere("above", new Vector3(0f, 0.8f, 0f), 0.2f);
+        if (ignore) s.Physics.IgnoreCollision(above, below);
+        s.Seconds(1.5f);
+
+        Assert.Equal(0.2f, below.Position.Y, 1);
+        if (ignore) Assert.Equal(0.2f, above.Position.Y, 1);
+        else Assert.True(above.Position.Y > 0.5f || MathF.Abs(above.Position.X) > 0.2f, $"the upper ball sank into the lower one, to {above.Position}");
+    }
 }

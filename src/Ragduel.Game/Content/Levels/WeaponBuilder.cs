@@ -7,9 +7,9 @@ namespace Ragduel.Game.Content;
 /// The squeaky hammer a fighter swings: a handle out of the fist and a soft head at its end, held
 /// as part of the hand. Its colliders belong to the hand's body, so a hit with it counts as a hit
 /// with the hand, and it gives the short arms of the riders the reach across the two lanes. It is
-/// hollow, so it adds little to the hand's weight, and the arm that holds it is stiffened: the wrist
-/// holds the hammer in the riding pose's grip (pointing up and across at the other lane) wherever
-/// the arm goes, and the arm follows the finger without lag or overshoot.
+/// hollow, so it adds little to the hand's weight, and the arm that holds it is stiffened: while a
+/// drag steers the hand, the wrist holds the hammer across at the other lane (<see cref="AimRotation"/>)
+/// wherever the arm goes, and the arm follows the finger without lag or overshoot.
 /// </summary>
 public static class WeaponBuilder
 {

@@ -9,7 +9,8 @@ namespace Ragduel;
 /// and so the last five levels played. A level's play depends
 /// on everything before it in its session (the random numbers drawn, the clock, the physics world),
 /// so a session is kept whole rather than cut into levels. The files are written when a level ends
-/// and when the game quits, each time to a temporary file renamed over the old one.
+/// (in a long session, once it has grown by a quarter since the last write) and when the game quits,
+/// each time to a temporary file renamed over the old one.
 /// </summary>
 public sealed class SessionRecording
 {
@@ -31,6 +32,8 @@ public sealed class SessionRecording
     private int errorsAtLevelStart;
     private bool levelPlayed;
     private bool anyLevel;
+    private bool loaded;
+    private int savedFrames;
 
     private SessionRecording(Engine engine, ReplayRecorder recorder, LevelResults results, string? explicitPath, string? sessionPath)
     {
@@ -40,6 +43,8 @@ public sealed class SessionRecording
         this.explicitPath = explicitPath;
         this.sessionPath = sessionPath;
         recorder.FrameRecorded += OnFrame;
+        // Every load counts, a level played again after a loss too (its scene keeps its name).
+        engine.SceneManager.Loaded += (_, _) => loaded = true;
     }
 
     /// <summary>The replays/ file of this session, when there is one.</summary>
@@ -76,14 +81,17 @@ public sealed class SessionRecording
 
     private void OnFrame()
     {
-        var now = engine.SceneManager.ActiveName;
-        if (now == scene) return;
-        // A scene was left: the level that ran in it has ended.
+        if (!loaded) return;
+        loaded = false;
+        // A scene was left: the level that ran in it has ended. A long session is written less often
+        // (each write holds the whole session), a level that went wrong always.
         if (levelPlayed)
         {
-            Save();
+            var wentWrong = engine.Log.ErrorCount != errorsAtLevelStart;
+            if (wentWrong || recorder.FrameCount - savedFrames >= savedFrames / 4) Save();
             SayIfItWentWrong();
         }
+        var now = engine.SceneManager.ActiveName;
         scene = now;
         levelPlayed = now != BootScene.Name;
         anyLevel |= levelPlayed;
@@ -101,6 +109,7 @@ public sealed class SessionRecording
     private bool Save()
     {
         if (recorder.FrameCount == 0) return true;
+        savedFrames = recorder.FrameCount;
         var bytes = recorder.ToBytes(RunFacts.Collect(engine, results));
         var ok = true;
         if (explicitPath is not null) ok = Write(explicitPath, bytes);

@@ -34,6 +34,26 @@ public sealed class ReplayTests : IDisposable
         Assert.Matches(@"replay differs: the state differs from frame \d+ on", differs.Output);
     }
 
+    [Fact]
+    public async Task AGameKilledInItsThirdLevelLeavesAReplayOfTheLevelsBeforeThatStillPlays()
+    {
+        var file = Path.Combine(folder, "killed.ragreplay");
+        using (var game = BuiltGame.Start(["--headless", "--autoplay", "--levels", "50", "--seed", "4", "--data-dir", Path.Combine(folder, "data"), "--record", file]))
+        {
+            _ = game.StandardOutput.ReadToEndAsync();
+            using var guard = new CancellationTokenSource(TimeSpan.FromSeconds(60));
+            while (await game.StandardError.ReadLineAsync(guard.Token) is { } line && !line.Contains("Level result 3:", StringComparison.Ordinal)) { }
+            // As a crash or a power cut would: no quit event, no last write.
+            game.Kill();
+            await game.WaitForExitAsync(guard.Token);
+        }
+
+        var replayed = await Run(["--replay", file, "--headless"]);
+        Assert.True(replayed.Code == 0, replayed.Output + replayed.Errors);
+        Assert.Matches(@"replay matched \(\d+ frames, \d+ with the pointer down, 0 paused, [23] level results\)", replayed.Output);
+        Assert.False(File.Exists(file + ".tmp"));
+    }
+
     public static TheoryData<string, string> Refused => new()
     {
         { "missing", "there is no such file" },

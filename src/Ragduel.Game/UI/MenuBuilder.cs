@@ -88,8 +88,8 @@ public static class MenuBuilder
         window.Values = values;
         window.Pills = pills;
 
-        var reset = MenuButton(card, "ResetButton", "RESET", MenuStyle.QuitButton, MenuStyle.QuitButtonBase, new Vector2(-205f, 140f), new Vector2(370f, 150f));
-        var back = MenuButton(card, "BackButton", "BACK", MenuStyle.ResumeButton, MenuStyle.ResumeButtonBase, new Vector2(205f, 140f), new Vector2(370f, 150f));
+        var reset = ChunkyButton(card, "ResetButton", "RESET", MenuStyle.QuitButton, MenuStyle.QuitButtonBase, new Vector2(-205f, 140f), new Vector2(370f, 150f));
+        var back = ChunkyButton(card, "BackButton", "BACK", MenuStyle.ResumeButton, MenuStyle.ResumeButtonBase, new Vector2(205f, 140f), new Vector2(370f, 150f));
         reset.OnClick.AddListener(window.ResetToDefaults);
         back.OnClick.AddListener(window.Back);
         items.Add(reset);
@@ -145,19 +145,6 @@ public static class MenuBuilder
         var pill = Paint(Stretch(rect.Transform, "Pill"), MenuStyle.ValueOff, MenuStyle.ValueHeight * 0.5f);
         var value = Text(rect.Transform, "Value", "", OverlayStyle.BodySize, OverlayStyle.Text, Center, Vector2.Zero, new Vector2(MenuStyle.ValueWidth - 30f, MenuStyle.ValueHeight), outline: 3f);
         return (rect.SceneObject.AddComponent<Button>(), pill, value);
-    }
-
-    // A chunky button of a chosen size.
-    private static Button MenuButton(Transform parent, string name, string text, Color face, Color baseColor, Vector2 position, Vector2 size)
-    {
-        var root = Element(parent, name, new Vector2(0.5f, 0f), position, size);
-        Paint(root, Color.Clear, 0f, catchesPointer: true);
-        var under = Element(root.Transform, "Base", Center, new Vector2(0f, -OverlayStyle.ButtonDepth), size);
-        Paint(under, baseColor, size.Y * 0.5f);
-        var top = Element(root.Transform, "Face", Center, Vector2.Zero, size);
-        Paint(top, face, size.Y * 0.5f);
-        Text(top.Transform, "Label", text, OverlayStyle.ButtonTextSize * 0.8f, OverlayStyle.Text, Center, Vector2.Zero, size, outline: 4f);
-        return root.SceneObject.AddComponent<Button>();
     }
 
     internal static UI_KeyNavigation Navigation(SceneObject window, int priority, params Behaviour[] items)

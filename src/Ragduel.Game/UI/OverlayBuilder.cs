@@ -334,27 +334,25 @@ public static class OverlayBuilder
     }
 
     // A big pill button with a darker base under it; the transparent root catches the pointer.
-    internal static Button ChunkyButton(Transform parent, string name, string text, Color face, Color baseColor, Vector2 position)
+    internal static Button ChunkyButton(Transform parent, string name, string text, Color face, Color baseColor, Vector2 position, Vector2? buttonSize = null)
     {
-        var size = new Vector2(600f, 170f);
+        var size = buttonSize ?? new Vector2(600f, 170f);
         var root = Element(parent, name, new Vector2(0.5f, 0f), position, size);
         Paint(root, Color.Clear, 0f, catchesPointer: true);
         var under = Element(root.Transform, "Base", Center, new Vector2(0f, -OverlayStyle.ButtonDepth), size);
-        Paint(under, baseColor, OverlayStyle.ButtonRadius);
+        var radius = MathF.Min(OverlayStyle.ButtonRadius, size.Y * 0.5f);
+        Paint(under, baseColor, radius);
         var top = Element(root.Transform, "Face", Center, Vector2.Zero, size);
-        Paint(top, face, OverlayStyle.ButtonRadius);
-        Text(top.Transform, "Label", text, OverlayStyle.ButtonTextSize, OverlayStyle.Text, Center, Vector2.Zero, size, outline: 4f);
+        Paint(top, face, radius);
+        // Smaller buttons get smaller type, in step with their height.
+        Text(top.Transform, "Label", text, OverlayStyle.ButtonTextSize * MathF.Min(1f, size.Y / 170f), OverlayStyle.Text, Center, Vector2.Zero, size, outline: 4f);
         return root.SceneObject.AddComponent<Button>();
     }
 
-    // Shrinks a card laid out for 1080 × 1920 to fit a smaller or wider window, once it starts.
+    // Shrinks a card laid out for 1080 × 1920 to fit a smaller or wider window, and again at every change of size.
     internal static ui_SmartScaler FitToScreen(UIRect element, UIRect screen)
     {
-        var scaler = element.SceneObject.AddComponent<ui_SmartScaler>();
-        scaler.MyTransform = element;
-        scaler.ParentTransform = screen;
-        scaler.RefParentSize = new Vector2(OverlayStyle.ReferenceWidth, OverlayStyle.ReferenceHeight);
-        scaler.RefMySize = element.SizeDelta;
+        var scaler = AddScaler(element, screen);
         scaler.ScaleSizeHor = true;
         scaler.ScaleSizeVert = true;
         scaler.UseScaleInsteadSize = true;
@@ -364,14 +362,16 @@ public static class OverlayBuilder
 
     // Keeps an element's distance from the top in proportion to the screen's height, so in a landscape
     // window the badge rises above the fighters' health bars instead of covering one.
-    internal static void FollowScreenHeight(UIRect element, UIRect screen)
+    internal static void FollowScreenHeight(UIRect element, UIRect screen) => AddScaler(element, screen).ScalePosVert = true;
+
+    private static ui_SmartScaler AddScaler(UIRect element, UIRect screen)
     {
         var scaler = element.SceneObject.AddComponent<ui_SmartScaler>();
         scaler.MyTransform = element;
         scaler.ParentTransform = screen;
         scaler.RefParentSize = new Vector2(OverlayStyle.ReferenceWidth, OverlayStyle.ReferenceHeight);
         scaler.RefMySize = element.SizeDelta;
-        scaler.ScalePosVert = true;
+        return scaler;
     }
 
     internal static UIRect Element(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)

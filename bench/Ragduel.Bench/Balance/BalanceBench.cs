@@ -47,6 +47,9 @@ internal static class BalanceBench
         var report = BalanceReport.Markdown(catalogue, options, runs.ToList(), wall.Elapsed);
         if (options.Out is { } path)
         {
+            // What was written by hand below the marker stays when the table is made again.
+            if (File.Exists(path) && File.ReadAllText(path) is var old && old.IndexOf(BalanceReport.HandWritten, StringComparison.Ordinal) is >= 0 and var at)
+                report += old[at..];
             File.WriteAllText(path, report);
             Console.Error.WriteLine($"Wrote {path}.");
         }

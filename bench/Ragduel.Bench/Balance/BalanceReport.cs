@@ -9,6 +9,9 @@ internal static class BalanceReport
 {
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
+    /// <summary>The line below which the report file is written by hand and kept as it is.</summary>
+    public const string HandWritten = "<!-- Written by hand from here on; the balance command keeps it. -->";
+
     public static string Markdown(GameCatalogue catalogue, BalanceOptions options, IReadOnlyList<BalanceRun> runs, TimeSpan wall)
     {
         var levels = catalogue.AllLevels.ToList();
@@ -20,6 +23,11 @@ internal static class BalanceReport
         sb.AppendLine("How each level plays for four kinds of player, measured by the autopilot through the real pointer path.");
         sb.AppendLine("`human` plays from the screen alone (a reaction time late, with a person's aim and a hand's speed);");
         sb.AppendLine("`good` knows exact positions and swings without pause; `poor` swings slowly and wide; `idle` taps start and never swings.");
+        sb.AppendLine();
+        var h = new AutopilotSettings().Human;
+        var p = new AutopilotSettings().Poor;
+        sb.AppendLine(Inv, $"The human's limits: reaction {h.ReactionMin * 1000:F0}–{h.ReactionMax * 1000:F0} ms, finger at most {h.MaxSpeed:F0} px/s and {h.MaxAcceleration:F0} px/s², aim spread {h.AimNoise:F2} of the opponent's size on screen;");
+        sb.AppendLine(Inv, $"the poor player's: reaction {p.ReactionMin * 1000:F0}–{p.ReactionMax * 1000:F0} ms, at most {p.MaxSpeed:F0} px/s and {p.MaxAcceleration:F0} px/s², aim spread {p.AimNoise:F2}, a stop to look {p.Hesitation:F2} times a second of swinging for {p.HesitationMin:F1}–{p.HesitationMax:F1} s.");
         sb.AppendLine();
         sb.AppendLine("## How it was made");
         sb.AppendLine();

@@ -37,6 +37,8 @@ public static class OverlayBuilder
         var coins = BuildCoinsDrop(root.Transform, coin, counterIcon);
         var tutorial = BuildTutorial(root.Transform);
         var tap = BuildTapToStart(root.Transform, levelNumber);
+        race.KeepClearOf.Add(moneyBar.GetComponent<UIRect>()!);
+        race.KeepClearOf.Add(tap.Transform.Find("LevelBadge")!.SceneObject.GetComponent<UIRect>()!);
         var (final, next, retry) = BuildFinalWindow(root.Transform, coin);
         main.FinalWindow = final;
         main.TapToStart = tap;
@@ -129,9 +131,6 @@ public static class OverlayBuilder
         var opponent = Marker(track.Transform, "OpponentMarker", RaceStripTuning.Opponent);
         var player = Marker(track.Transform, "PlayerMarker", RaceStripTuning.Player);
 
-        // Smaller on a short or narrow screen, and as far down from the top as the screen's height
-        // allows, so in landscape it stays above the level badge.
-        FitToScreen(strip, holder).ScalePosVert = true;
 
         return strip.SceneObject.AddComponent(new UI_RaceStrip
         {

@@ -31,6 +31,15 @@ public sealed class UI_RaceStrip : Behaviour
     /// <summary>Metres before its finish at which the leading opponent sets off the warning.</summary>
     public float WarningDistance = RaceStripTuning.WarningDistance;
 
+    /// <summary>
+    /// Elements the strip must not cover (the coin counter, the level badge): its right end stops
+    /// short of any of them that shares its height on the screen, at every window size.
+    /// </summary>
+    public List<UIRect> KeepClearOf = new();
+
+    /// <summary>The longest the strip grows, in canvas units (a wide landscape window).</summary>
+    public float MaxWidth = RaceStripTuning.MaxWidth;
+
     private float phase;
 
     /// <summary>The player's way to the finish, 0 at the start and 1 at the line.</summary>
@@ -47,6 +56,7 @@ public sealed class UI_RaceStrip : Behaviour
 
     protected override void LateUpdate()
     {
+        FitBetweenNeighbours();
         var level = LevelManager.Instance;
         var length = FinishZ - StartZ;
         if (!Alive(level) || !(length > 0f)) return;
@@ -68,6 +78,36 @@ public sealed class UI_RaceStrip : Behaviour
         if (leader is not null) Place(OpponentMarker, OpponentProgress, RaceStripTuning.LaneOffset);
         Throb();
     }
+
+    // Stretched from the left margin toward the right edge of the screen, then cut back so that it
+    // ends before whatever it must keep clear of; in portrait only the coin counter is in the way,
+    // in landscape the level badge rises into the top row too.
+    private void FitBetweenNeighbours()
+    {
+        var strip = UIRect;
+        var parent = strip.Transform.Parent?.SceneObject.GetComponent<UIRect>();
+        if (!Alive(parent)) return;
+        var screen = strip.ScreenRect;
+        var units = strip.Size.X;
+        if (!(screen.Width > 0f) || !(units > 0f)) return;
+        var pixelsPerUnit = screen.Width / units;
+        var room = parent.Size.X - RaceStripTuning.Margin - RaceStripTuning.CounterReserve;
+        var rightPx = screen.X + room * pixelsPerUnit;
+        for (var i = 0; i < KeepClearOf.Count; i++)
+        {
+            var other = KeepClearOf[i];
+            if (!Alive(other) || !other.SceneObject.ActiveInHierarchy) continue;
+            var r = other.ScreenRect;
+            var sharesHeight = r.Y < screen.Max.Y && screen.Y < r.Max.Y;
+            if (sharesHeight && r.X > screen.X) rightPx = MathF.Min(rightPx, r.X - RaceStripTuning.Gap * pixelsPerUnit);
+        }
+        var width = Math.Clamp((rightPx - screen.X) / pixelsPerUnit, RaceStripTuning.MinWidth, MaxWidth);
+        if (MathF.Abs(width - units) > 0.5f) strip.SetSizeWithCurrentAnchors(RectAxis.Horizontal, width);
+    }
+
+    private UIRect UIRect => rect ??= GetComponent<UIRect>()!;
+
+    private UIRect? rect;
 
     // Each lane's way to its own finish: the opponents' lane ends a little before the line.
     private float Progress(float z, float lead, float length) => Math.Clamp((z + lead - StartZ) / length, 0f, 1f);

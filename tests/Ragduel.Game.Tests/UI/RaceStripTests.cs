@@ -69,6 +69,35 @@ public sealed class RaceStripTests
         Assert.False(strip.OpponentMarker.SceneObject.ActiveSelf);
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1080, 1920)]
+    [InlineData(480, 1000)]
+    [InlineData(960, 540)]
+    [InlineData(1280, 720)]
+    [InlineData(1280, 1000)]
+    public void TheStripSitsAtTheTopInsideTheWindowClearOfTheCoinCounterAndTheLevelBadge(int w, int h)
+    {
+        var world = new UiWorld();
+        world.Engine.Screen.SetSize(w, h);
+        world.AddCamera(Vector3.Zero);
+        var overlay = OverlayBuilder.Build(1);
+        world.Host.Step(2);
+
+        var strip = overlay.RaceStrip.GetComponent<UIRect>()!.ScreenRect;
+        var counter = overlay.MoneyBar.GetComponent<UIRect>()!.ScreenRect;
+        var badge = overlay.TapToStart.Transform.Find("LevelBadge")!.SceneObject.GetComponent<UIRect>()!.ScreenRect;
+        Assert.True(strip.X >= 0f && strip.Max.X <= w && strip.Y >= 0f && strip.Max.Y <= h, $"{strip} leaves the {w}x{h} window");
+        Assert.True(strip.Max.Y > h * 0.9f, $"{strip} is not at the top of the {w}x{h} window");
+        Assert.False(Overlap(strip, counter), $"{strip} covers the coin counter {counter}");
+        Assert.False(Overlap(strip, badge), $"{strip} covers the level badge {badge}");
+        // Read at a glance: the markers are at least 20 pixels across even in a small window.
+        Assert.True(overlay.RaceStrip.PlayerMarker.ScreenRect.Width >= 20f);
+    }
+
+    private static bool Overlap(ScreenRect a, ScreenRect b) =>
+        a.X < b.Max.X && b.X < a.Max.X && a.Y < b.Max.Y && b.Y < a.Max.Y;
+
     [Fact]
     public void TheStripWarnsOnceTheLeadingOpponentIsWithinTheWarningDistanceOfItsFinish()
     {

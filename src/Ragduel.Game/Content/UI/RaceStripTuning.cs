@@ -18,10 +18,17 @@ public static class RaceStripTuning
     public const float Margin = 36f;
     public const float Top = 56f;
 
-    /// <summary>The gap kept clear on the right for the coin counter and the space between them.</summary>
+    /// <summary>Kept free on the right in any case: the coin counter and the space beside it.</summary>
     public const float CounterReserve = 330f + 36f + 28f;
 
     public const float Height = 112f;
+
+    /// <summary>The strip's length stays within these, in canvas units.</summary>
+    public const float MinWidth = 320f;
+    public const float MaxWidth = 900f;
+
+    /// <summary>Space kept between the strip and an element it keeps clear of.</summary>
+    public const float Gap = 24f;
 
 
     /// <summary>Space at the ends of the track: the start mark on the left, the flag on the right.</summary>

@@ -125,13 +125,13 @@ if [ "$skip_harness" -eq 0 ]; then
     l=$(load)
     taskset -c "$one_core" dotnet bench/Ragduel.Bench/bin/Release/net10.0/Ragduel.Bench.dll level --levels 3 --warmup 1 --seed 1 >"$work/harness.txt" 2>&1
     p99=$(awk -F'|' '/whole frame/{gsub(/[* ]/, "", $5); print $5 " ms"}' "$work/harness.txt")
-    loads=$(sed -nE 's/.*scene-load frames \(median ([0-9.]+) ms, max ([0-9.]+) ms\).*/median \1 ms, max \2 ms/p' "$work/harness.txt")
+    loads=$(sed -nE 's/.*scene-load frames \(median [0-9.]+ ms, max ([0-9.]+) ms; between levels: median ([0-9.]+) ms, max ([0-9.]+) ms\).*/median \2 ms, max \3 ms between levels (boot and the first level, compiling: up to \1 ms)/p' "$work/harness.txt")
     allocs=$(sed -nE 's/^Allocations: ([0-9]+) of ([0-9]+) duel frames allocate \(([0-9,]+) B in all.*/\1 of \2 frames, \3 B/p' "$work/harness.txt")
     gcs=$(sed -nE 's/^Garbage collections: ([0-9]+) in duel frames, ([0-9]+) in level frames.*/\2/p' "$work/harness.txt")
     row "duel frame p99, one core (harness)" "< 0.5 ms" "$p99" "3 levels, load $l"
-    row "level loads (harness)" "< 50 ms" "$loads" "load $l"
-    row "duel frames that allocate (harness)" "0" "$allocs" "load $l"
-    row "collections inside levels (harness)" "0" "$gcs" "load $l"
+    row "level loads, one core (harness)" "< 50 ms" "$loads" "3 levels, load $l"
+    row "duel frames that allocate (harness)" "0" "$allocs" "3 levels, load $l"
+    row "collections inside levels (harness)" "0" "$gcs" "3 levels, load $l"
 fi
 
 echo

@@ -43,7 +43,10 @@ internal static class LevelReport
         var loads = t.Where(i => t.Load[i]).ToArray();
         sb.AppendLine(Inv, $"The numbers leave out {o.Warmup} warm-up level(s), played first in the same run; each level is listed below.");
         var loadMs = Percentiles.Of(loads.Select(i => t.FrameMs[i]));
-        sb.AppendLine(Inv, $"Frames: {all.Length} in levels ({duel.Length} of them in the duel), {loads.Length} scene-load frames (median {loadMs.Median:0.0} ms, max {loadMs.Max:0.0} ms).");
+        // Boot and the first level compile the builders; the loads after a level result are what a player waits for between levels.
+        var laterMs = Percentiles.Of(loads.Where(i => t.Level[i] >= 1).Select(i => t.FrameMs[i]));
+        sb.AppendLine(Inv, $"Frames: {all.Length} in levels ({duel.Length} of them in the duel), {loads.Length} scene-load frames (median {loadMs.Median:0.0} ms, max {loadMs.Max:0.0} ms; between levels: median {laterMs.Median:0.0} ms, max {laterMs.Max:0.0} ms).");
+        sb.AppendLine(Inv, $"Scene loads in order, ms: {string.Join(", ", loads.Select(i => t.FrameMs[i].ToString("0.0", Inv)))}.");
 
         var duelAllocating = duel.Where(i => t.FrameBytes[i] > 0).ToArray();
         var levelAllocating = all.Where(i => t.FrameBytes[i] > 0).ToArray();

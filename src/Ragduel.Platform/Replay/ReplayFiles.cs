@@ -26,7 +26,8 @@ public static class ReplayFiles
     /// <summary>
     /// Deletes the older files matching <paramref name="pattern"/> in <paramref name="folder"/> beyond the
     /// newest <paramref name="count"/> or beyond <paramref name="maxBytes"/> in all; <paramref name="keep"/>
-    /// (the file being written) always stays. Files that cannot be listed or deleted are left as they are.
+    /// (the file being written) always stays; temporary files left by a crash go. Files that cannot be
+    /// listed or deleted are left as they are.
     /// </summary>
     public static void KeepNewest(string folder, string pattern, string keep, int count, long maxBytes)
     {
@@ -51,6 +52,12 @@ public static class ReplayFiles
                     keptBytes += f.Length;
                     continue;
                 }
+                try { f.Delete(); }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
+            }
+            // A write cut short by a crash leaves its temporary file behind; it is never read.
+            foreach (var f in new DirectoryInfo(folder).GetFiles(pattern + ".tmp"))
+            {
                 try { f.Delete(); }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
             }

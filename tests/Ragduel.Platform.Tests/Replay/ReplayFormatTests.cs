@@ -134,12 +134,14 @@ public sealed class ReplayFormatTests
                 File.SetLastWriteTimeUtc(path, start.AddMinutes(i));
             }
             File.WriteAllText(Path.Combine(folder, "notes.txt"), "not a replay");
+            File.WriteAllText(Path.Combine(folder, "s9.ragreplay.tmp"), "a write cut short");
             // The oldest is the one being written, say after the clock was set back: it stays too.
             ReplayFiles.KeepNewest(folder, "s*.ragreplay", Path.Combine(folder, "s0.ragreplay"), count, maxBytes);
             var left = Directory.GetFiles(folder, "s*.ragreplay").Select(f => Path.GetFileNameWithoutExtension(f)!).Order(StringComparer.Ordinal).ToList();
             var expected = kept.Split(',').Append("s0").Distinct().Order(StringComparer.Ordinal).ToList();
             Assert.Equal(expected, left);
             Assert.True(File.Exists(Path.Combine(folder, "notes.txt")));
+            Assert.False(File.Exists(Path.Combine(folder, "s9.ragreplay.tmp")));
         }
         finally
         {

@@ -43,7 +43,7 @@ public sealed class Muscle
     /// Turns the body to its target's world rotation, as the pin does for its position, instead of
     /// to the target's rotation relative to the parent body: for a part whose direction matters more
     /// than the pose of the limb it hangs on, such as a hand that aims what it holds. The parent
-    /// takes no reaction.
+    /// takes no reaction. A dead puppet's muscle turns against its parent like any other.
     /// </summary>
     public bool HoldsWorldRotation { get; set; }
 

@@ -156,7 +156,7 @@ public sealed class Puppet : Behaviour
 
             var muscle = MathF.Max(0f, m.MuscleWeight * MuscleWeight);
             if (dead) muscle = MathF.Min(muscle, DeadMuscleWeight);
-            if (muscle > 0f) DriveRotation(m, ref data, muscle, dt);
+            if (muscle > 0f) DriveRotation(m, ref data, muscle, dt, dead);
         }
         // A limp ragdoll holds nothing up.
         if (!dead && WeightSupport > 0f) SupportWeight(dt, gravity);
@@ -252,14 +252,15 @@ public sealed class Puppet : Behaviour
         }
     }
 
-    private void DriveRotation(Muscle m, ref RigidBodyData data, float weight, float dt)
+    private void DriveRotation(Muscle m, ref RigidBodyData data, float weight, float dt, bool dead)
     {
         var parent = m.ParentIndex >= 0 ? Muscles[m.ParentIndex] : null;
         var parentBody = parent?.Body.Body;
         var rotation = data.Orientation.ToNumerics();
         Quaternion wanted;
         Vector3 parentSpin = Vector3.Zero;
-        var hasParent = !m.HoldsWorldRotation && parent is not null && parentBody is not null && EngineObject.Alive(parent.Target.SceneObject);
+        // A world-rotation hold acts like a pin, so a limp ragdoll lets go of it too.
+        var hasParent = (dead || !m.HoldsWorldRotation) && parent is not null && parentBody is not null && EngineObject.Alive(parent.Target.SceneObject);
         if (hasParent)
         {
             // The target's rotation relative to its parent bone, applied to the parent body as it is now.

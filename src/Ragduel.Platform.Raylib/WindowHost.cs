@@ -197,7 +197,8 @@ public sealed class WindowHost
             var t1 = Stopwatch.GetTimestamp();
 
             var atMoment = Options.ScreenshotWhen?.Invoke() == true;
-            var isLast = (Options.Frames is { } n && FramesDrawn + 1 >= n) || (Options.Seconds is { } s && now >= s) || atMoment;
+            var isLast = (Options.Frames is { } n && FramesDrawn + 1 >= n) || (Options.Seconds is { } s && now >= s) || atMoment
+                || Options.Replay is { FramesPlayed: var played, Replay.Frames.Count: var count } && played + 1 >= count;
             // With a moment to wait for, a run that hits its limit first saves nothing rather than the wrong frame.
             var save = screenshot is not null && (Options.ScreenshotWhen is null ? isLast : atMoment);
             Raylib_cs.Raylib.BeginDrawing();

@@ -54,9 +54,9 @@ public sealed class RunOptions
             if (Screenshot is null) return "--screenshot-at needs --screenshot FILE to save the frame to.";
             if (!ScreenshotMoment.TryParse(at, out _, out var why)) return why;
         }
-        else if (Screenshot is not null && Frames is null && Seconds is null)
+        else if (Screenshot is not null && Frames is null && Seconds is null && Replay is null)
         {
-            return "--screenshot saves the last frame of a limited run: add --frames N, --seconds S or --screenshot-at MOMENT.";
+            return "--screenshot saves the last frame of a limited run: add --frames N, --seconds S, --screenshot-at MOMENT or --replay FILE.";
         }
         if (!Ragduel.Platform.Raylib.WindowOptions.TryParseSize(Size, out _, out _, out var sizeError)) return sizeError;
         if (Screenshot is { } file)

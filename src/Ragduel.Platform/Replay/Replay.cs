@@ -26,6 +26,9 @@ public sealed class Replay
     private const int HeadLength = 4 + 2 + 4;
     private const int ChecksumLength = 32;
 
+    /// <summary>Most frames a replay may hold: two days at 60 a second, so a file made to inflate without end is refused.</summary>
+    public const int MaxFrames = 60 * 60 * 60 * 48;
+
     // Bits of a frame's flag byte: what follows it, and three states. The rare changes of keys and
     // gamepad sit in a second byte that only follows when More is set.
     internal const byte NewDeltaTime = 1;
@@ -130,7 +133,7 @@ public sealed class Replay
             using var r = new BinaryReader(deflate, Encoding.UTF8);
             return ReadBody(r);
         }
-        catch (Exception ex) when (ex is EndOfStreamException or InvalidDataException or IOException or FormatException or ArgumentException)
+        catch (Exception ex) when (ex is EndOfStreamException or InvalidDataException or IOException or FormatException or ArgumentException or OutOfMemoryException)
         {
             // The checksum matched, so this was written wrong rather than damaged on the way.
             throw new ReplayFormatException($"its contents do not read ({ex.Message})");
@@ -205,6 +208,7 @@ public sealed class Replay
         }
 
         var frames = Count(r.ReadInt32());
+        if (frames > MaxFrames) throw new ReplayFormatException($"it claims {frames} frames, more than a replay can hold");
         float dt = 0f;
         int width = 0, height = 0;
         var position = Vector2.Zero;

@@ -95,6 +95,32 @@ public sealed class ReplayFormatTests
         Assert.DoesNotContain('\n', ex.Message);
     }
 
+    // A sound file in every other way whose body claims more frames than any game could record.
+    [Fact]
+    public void AFileClaimingEndlessFramesIsRefusedBeforeItIsRead()
+    {
+        var body = new MemoryStream();
+        using (var deflate = new System.IO.Compression.DeflateStream(body, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true))
+        using (var w = new BinaryWriter(deflate))
+        {
+            foreach (var text in new[] { "0.1.0", "b", "r" }) w.Write(text);
+            w.Write(1);
+            w.Write(0L);
+            w.Write("n");
+            w.Write(0);
+            w.Write(int.MaxValue);
+        }
+        var file = new MemoryStream();
+        file.Write("RDRP"u8);
+        file.Write(BitConverter.GetBytes((ushort)Platform.Replay.FormatVersion));
+        file.Write(BitConverter.GetBytes((uint)body.Length));
+        file.Write(body.ToArray());
+        file.Write(System.Security.Cryptography.SHA256.HashData(file.ToArray()));
+
+        var ex = Assert.Throws<ReplayFormatException>(() => Platform.Replay.FromBytes(file.ToArray()));
+        Assert.Contains("more than a replay can hold", ex.Message);
+    }
+
     [Fact]
     public void AMissingFileIsRefusedAndAWrittenOneIsReplacedWhole()
     {

@@ -5,6 +5,8 @@ namespace Ragduel.Game.Content;
 /// <summary>
 /// Prices and bonuses of every skin, in catalogue order. Character skins follow
 /// <see cref="SkinCatalogue.All"/>; the first is the starting skin, owned from the start.
+/// Health bonuses are on the scale of the player's own health (a dozen points), so the offer's
+/// "+2" reads as the share of a life it is.
 /// </summary>
 public static class SkinShop
 {
@@ -15,20 +17,20 @@ public static class SkinShop
     [
         new("sporty", 0, 0f, 0),
         new("punk", 0, 0f, 1),
-        new("knight", 300, 20f, 0),
-        new("chef", 0, 10f, 1),
-        new("astro", 600, 25f, 2),
-        new("pirate", 450, 15f, 1),
-        new("rocket", 0, 10f, 0),
-        new("groove", 800, 30f, 3),
+        new("knight", 300, 2f, 0),
+        new("chef", 0, 1f, 1),
+        new("astro", 600, 3f, 2),
+        new("pirate", 450, 1.5f, 1),
+        new("rocket", 0, 1f, 0),
+        new("groove", 800, 4f, 3),
     ];
 
     /// <summary>The scooter skins; the first is the starting one.</summary>
     public static IReadOnlyList<GearSkin> Scooters { get; } =
     [
         new("classic", C("#E63946"), C("#1B2A4A"), C("#222228"), 0, 0f, 0),
-        new("neon", C("#1DD3B0"), C("#2C2C54"), C("#FF3EA5"), 250, 5f, 0),
-        new("chrome", C("#C3CDDB"), C("#3B3B45"), C("#FFC93C"), 500, 10f, 1),
+        new("neon", C("#1DD3B0"), C("#2C2C54"), C("#FF3EA5"), 250, 0.5f, 0),
+        new("chrome", C("#C3CDDB"), C("#3B3B45"), C("#FFC93C"), 500, 1f, 1),
     ];
 
     /// <summary>The weapon skins; the first is the starting one.</summary>

@@ -22,7 +22,7 @@ internal static class BalanceReport
         sb.AppendLine();
         sb.AppendLine("How each level plays for four kinds of player, measured by the autopilot through the real pointer path.");
         sb.AppendLine("`human` plays from the screen alone (a reaction time late, with a person's aim and a hand's speed);");
-        sb.AppendLine("`good` knows exact positions and swings without pause; `poor` swings slowly and wide; `idle` taps start and never swings.");
+        sb.AppendLine("`good` knows exact positions and swings without pause; `poor` is a poor player from the screen (late, wide, slow, stopping to look); `idle` taps start and never swings.");
         sb.AppendLine();
         var h = new AutopilotSettings().Human;
         var p = new AutopilotSettings().Poor;
@@ -103,6 +103,15 @@ internal static class BalanceReport
             yield return ("human wins the whole catalogue on average at least 55 %", Percent(WinShare(human)), WinShare(human) >= 0.55);
             var falling = byMission.Zip(byMission.Skip(1)).All(p => p.Second <= p.First);
             yield return ("human: harder mission by mission", string.Join(" → ", byMission.Select(Percent)), falling);
+            // Level by level: the least-squares slope of the win share over the level number.
+            var perLevel = human.GroupBy(r => r.Level).Select(g => (X: (double)g.Key, Y: WinShare(g.ToList()))).ToList();
+            if (perLevel.Count > 1)
+            {
+                var mx = perLevel.Average(p => p.X);
+                var my = perLevel.Average(p => p.Y);
+                var slope = perLevel.Sum(p => (p.X - mx) * (p.Y - my)) / perLevel.Sum(p => (p.X - mx) * (p.X - mx));
+                yield return ("human: harder level by level (trend of the win share)", $"{slope * 100:+0.0;-0.0} points per level", slope < 0);
+            }
             var duels = human.GroupBy(r => r.Level).Select(g => g.SelectMany(r => r.Duels).DefaultIfEmpty(float.NaN).Average()).ToList();
             var inRange = duels.All(d => d is >= 4 and <= 10);
             yield return ("human's duel 4–10 s per opponent at every level", $"{duels.Min():F1}–{duels.Max():F1} s", inRange);

@@ -37,8 +37,8 @@ public static class LevelTuning
     private static readonly float[] DuelSecondsByLevel =
     [
         12f, 10f, 9f, 8.6f, 8.2f,
-        6.8f, 6.6f, 6.6f, 6.7f, 6.5f,
-        6.3f, 6.8f, 6.5f, 6.5f, 6.4f,
+        6.4f, 5.9f, 6.85f, 6.4f, 6.55f,
+        5.8f, 6.8f, 6.2f, 6.3f, 6.6f,
     ];
 
     /// <summary>How far before the line the opponents' lane already counts as finished.</summary>

@@ -14,9 +14,6 @@ namespace Ragduel.Platform;
 /// </summary>
 public sealed class AnimationController : Behaviour
 {
-    private static readonly Vector3 LeftElbowHint = new(-0.35f, -1f, -0.5f);
-    private static readonly Vector3 RightElbowHint = new(0.35f, -1f, -0.5f);
-
     private AnimatorStateMachine? machine;
     private float[] floats = [];
     private int[] ints = [];
@@ -40,9 +37,7 @@ public sealed class AnimationController : Behaviour
     private float fadeDuration;
     private bool fadeFromSnapshot;
 
-    private readonly ArmChain?[] arms = new ArmChain?[2];
-    private readonly List<IHandIKHandler> handlers = new();
-    private bool inIKPass;
+    private readonly HandIK ik = new();
 
     /// <summary>The state machine to play. Setting it resets parameters and playback to the machine's defaults.</summary>
     public AnimatorStateMachine? Machine
@@ -177,28 +172,19 @@ public sealed class AnimationController : Behaviour
     public void SetArmBones(HandGoal goal, Transform upperArm, Transform forearm, Transform hand, Vector3? elbowHint = null, Quaternion? heldRotation = null)
     {
         RestoreRestPose();
-        var hint = elbowHint ?? (goal == HandGoal.LeftHand ? LeftElbowHint : RightElbowHint);
-        arms[(int)goal] = new ArmChain(upperArm, forearm, hand, hint, heldRotation);
+        ik.SetArm(goal, upperArm, forearm, hand, elbowHint, heldRotation);
         bound = false;
     }
 
     /// <summary>Sets a hand's goal in world space; only the IK pass (<see cref="IHandIKHandler"/>) takes it into account.</summary>
-    public void SetIKPosition(HandGoal goal, Vector3 worldPosition)
-    {
-        var arm = arms[(int)goal];
-        if (arm is not null && inIKPass) arm.GoalPosition = worldPosition;
-    }
+    public void SetIKPosition(HandGoal goal, Vector3 worldPosition) => ik.SetGoalPosition(goal, worldPosition);
 
     /// <summary>How much a hand follows its goal this frame: 0 its clip, 1 the goal.</summary>
-    public void SetIKPositionWeight(HandGoal goal, float weight)
-    {
-        var arm = arms[(int)goal];
-        if (arm is not null && inIKPass) arm.GoalWeight = Math.Clamp(weight, 0f, 1f);
-    }
+    public void SetIKPositionWeight(HandGoal goal, float weight) => ik.SetGoalWeight(goal, weight);
 
-    public Vector3 GetIKPosition(HandGoal goal) => arms[(int)goal]?.GoalPosition ?? Vector3.Zero;
+    public Vector3 GetIKPosition(HandGoal goal) => ik.GoalPosition(goal);
 
-    public float GetIKPositionWeight(HandGoal goal) => arms[(int)goal]?.GoalWeight ?? 0f;
+    public float GetIKPositionWeight(HandGoal goal) => ik.GoalWeight(goal);
 
     /// <summary>Finds the bones again at the next frame, e.g. after the skeleton under the object was replaced.</summary>
     public void Rebind()
@@ -217,7 +203,7 @@ public sealed class AnimationController : Behaviour
         EvaluateTransitions();
         SamplePose();
         WriteBones();
-        RunIKPass();
+        ik.Run(this);
     }
 
     private int ActiveIndex => next >= 0 ? next : current;
@@ -377,44 +363,6 @@ public sealed class AnimationController : Behaviour
         }
     }
 
-    private void RunIKPass()
-    {
-        var left = arms[0];
-        var right = arms[1];
-        if (left is null && right is null) return;
-        if (left is not null) left.GoalWeight = 0f;
-        if (right is not null) right.GoalWeight = 0f;
-
-        handlers.Clear();
-        SceneObject.GetComponents(handlers);
-        inIKPass = true;
-        try
-        {
-            for (var i = 0; i < handlers.Count; i++)
-            {
-                var h = handlers[i];
-                if (h is Behaviour b && !b.IsActiveAndEnabled) continue;
-                try { h.OnHandIK(this); }
-                catch (Exception ex) { Engine.ReportCallbackError(h as Component, nameof(IHandIKHandler.OnHandIK), ex); }
-            }
-        }
-        finally
-        {
-            inIKPass = false;
-            handlers.Clear();
-        }
-
-        Solve(left);
-        Solve(right);
-    }
-
-    private void Solve(ArmChain? arm)
-    {
-        if (arm is null || arm.GoalWeight <= 0f || !arm.Alive) return;
-        var held = arm.HeldRotation is { } r ? Transform.Rotation * r : (Quaternion?)null;
-        TwoBoneIK.Solve(arm.UpperArm, arm.Forearm, arm.Hand, arm.GoalPosition, arm.GoalWeight, Transform.TransformDirection(arm.ElbowHint), held);
-    }
-
     // ---- setup ------------------------------------------------------------------------------
 
     private void Bind()
@@ -456,7 +404,7 @@ public sealed class AnimationController : Behaviour
         }
         // Arm bones are written every frame too, so IK from the last frame never lingers on a
         // hand whose clip does not key it.
-        foreach (var arm in arms)
+        foreach (var arm in ik.Arms)
         {
             if (arm is null) continue;
             Add(arm.UpperArm);

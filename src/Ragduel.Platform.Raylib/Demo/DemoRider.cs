@@ -8,7 +8,7 @@ public sealed class DemoRider : Behaviour
     public float Speed { get; set; } = 1.2f;
     public float SwayPhase { get; set; }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         var t = GameTime.Time + SwayPhase;
         var p = Transform.Position;

@@ -5,7 +5,7 @@ public sealed class DemoStageWatch : Behaviour
 {
     public Camera? StageCamera { get; set; }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         foreach (var c in CameraSystem.For(Engine).Cameras)
         {

@@ -1,3 +1,5 @@
+using System.ComponentModel;
+
 namespace Ragduel.Platform;
 
 /// <summary>A sound: mono float samples in -1..1 at a sample rate. The game synthesises its clips at start-up.</summary>
@@ -28,8 +30,9 @@ public sealed class AudioClip
     /// <summary>Duration in seconds at pitch 1.</summary>
     public float Length => (float)samples.Length / SampleRate;
 
-    /// <summary>Draw-side data the audio device keeps for this clip (its loaded sound).</summary>
-    internal object? DeviceData;
+    /// <summary>Data the audio device keeps for this clip (its loaded sound). The device's slot alone: game code leaves it be.</summary>
+    [EditorBrowsable(EditorBrowsableState.Never)]
+    public object? DeviceData { get; set; }
 
     /// <summary>A clip of <paramref name="seconds"/> whose sample at time t (seconds) is <paramref name="wave"/>(t), clipped to -1..1.</summary>
     public static AudioClip Synthesize(string name, float seconds, int sampleRate, Func<float, float> wave)

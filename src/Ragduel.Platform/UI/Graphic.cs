@@ -1,3 +1,5 @@
+using System.ComponentModel;
+
 namespace Ragduel.Platform;
 
 /// <summary>
@@ -17,8 +19,12 @@ public abstract class Graphic : Behaviour
     /// <summary>The graphic's rectangle (added to the object when missing).</summary>
     public UIRect UIRect => rect is not null && Alive(rect) ? rect : rect = GetComponent<UIRect>() ?? SceneObject.AddComponent<UIRect>();
 
-    /// <summary>Draw-side data the window backend keeps for this graphic (cached text, textures).</summary>
-    internal object? BackendData;
+    /// <summary>
+    /// Draw-side data the window backend keeps for this graphic (cached text, textures). The
+    /// backend's slot alone: game code leaves it be.
+    /// </summary>
+    [EditorBrowsable(EditorBrowsableState.Never)]
+    public object? BackendData { get; set; }
 
     protected internal override void Awake() => _ = UIRect;
 }

@@ -1,3 +1,5 @@
+using System.ComponentModel;
+
 namespace Ragduel.Platform;
 
 /// <summary>
@@ -31,8 +33,9 @@ public sealed class Sprite
     /// <summary>The PNG file to load; null for a sprite made in code.</summary>
     public string? Path { get; }
 
-    /// <summary>Draw-side data the window backend keeps (its texture).</summary>
-    internal object? BackendData;
+    /// <summary>Draw-side data the window backend keeps (its texture). The backend's slot alone: game code leaves it be.</summary>
+    [EditorBrowsable(EditorBrowsableState.Never)]
+    public object? BackendData { get; set; }
 
     /// <summary>A sprite from RGBA pixels (4 bytes each, top row first).</summary>
     public static Sprite FromPixels(string name, int width, int height, byte[] rgba)

@@ -13,8 +13,10 @@ public sealed partial class PhysicsWorld
     private HashSet<(ulong, ulong)> overlapsBefore = new();
     private readonly List<PendingContact> pendingContacts = new();
     private readonly List<(Collider A, Collider B)> pendingTriggers = new();
-    private readonly List<ICollisionEnterHandler> collisionHandlers = new();
-    private readonly List<ITriggerEnterHandler> triggerHandlers = new();
+    private readonly PhysicsReportDispatcher<ICollisionEnterHandler, Contact> contactReports =
+        new(nameof(ICollisionEnterHandler.OnCollisionEnter), static (ICollisionEnterHandler h, in Contact c) => h.OnCollisionEnter(c));
+    private readonly PhysicsReportDispatcher<ITriggerEnterHandler, Collider> triggerReports =
+        new(nameof(ITriggerEnterHandler.OnTriggerEnter), static (ITriggerEnterHandler h, in Collider other) => h.OnTriggerEnter(other));
     private readonly List<Vector3> contactPoints = new();
 
     /// <summary>Collect <see cref="ContactPoints"/> every step (for the debug overlay).</summary>
@@ -98,8 +100,8 @@ public sealed partial class PhysicsWorld
             {
                 var (a, b) = pendingTriggers[i];
                 if (!EngineObject.Alive(a) || !EngineObject.Alive(b)) continue;
-                DispatchTrigger(a, b);
-                if (EngineObject.Alive(a) && EngineObject.Alive(b)) DispatchTrigger(b, a);
+                triggerReports.Send(engine, a, b);
+                if (EngineObject.Alive(a) && EngineObject.Alive(b)) triggerReports.Send(engine, b, a);
             }
             pendingTriggers.Clear();
         }
@@ -110,43 +112,11 @@ public sealed partial class PhysicsWorld
             {
                 var p = pendingContacts[i];
                 if (!EngineObject.Alive(p.A) || !EngineObject.Alive(p.B)) continue;
-                DispatchContact(p.A, new Contact(p.B, p.Point, p.NormalA, p.RelativeVelocityA));
+                contactReports.Send(engine, p.A, new Contact(p.B, p.Point, p.NormalA, p.RelativeVelocityA));
                 if (EngineObject.Alive(p.A) && EngineObject.Alive(p.B))
-                    DispatchContact(p.B, new Contact(p.A, p.Point, -p.NormalA, -p.RelativeVelocityA));
+                    contactReports.Send(engine, p.B, new Contact(p.A, p.Point, -p.NormalA, -p.RelativeVelocityA));
             }
             pendingContacts.Clear();
         }
-    }
-
-    private void DispatchContact(Collider self, in Contact contact)
-    {
-        collisionHandlers.Clear();
-        self.SceneObject.GetComponents(collisionHandlers);
-        var bodyObject = self.Attached?.SceneObject;
-        if (bodyObject is not null && !ReferenceEquals(bodyObject, self.SceneObject)) bodyObject.GetComponents(collisionHandlers);
-        for (var i = 0; i < collisionHandlers.Count; i++)
-        {
-            var h = collisionHandlers[i];
-            if (h is Behaviour b && !b.IsActiveAndEnabled) continue;
-            try { h.OnCollisionEnter(contact); }
-            catch (Exception ex) { engine.ReportCallbackError(h as Component, nameof(ICollisionEnterHandler.OnCollisionEnter), ex); }
-        }
-        collisionHandlers.Clear();
-    }
-
-    private void DispatchTrigger(Collider self, Collider other)
-    {
-        triggerHandlers.Clear();
-        self.SceneObject.GetComponents(triggerHandlers);
-        var bodyObject = self.Attached?.SceneObject;
-        if (bodyObject is not null && !ReferenceEquals(bodyObject, self.SceneObject)) bodyObject.GetComponents(triggerHandlers);
-        for (var i = 0; i < triggerHandlers.Count; i++)
-        {
-            var h = triggerHandlers[i];
-            if (h is Behaviour b && !b.IsActiveAndEnabled) continue;
-            try { h.OnTriggerEnter(other); }
-            catch (Exception ex) { engine.ReportCallbackError(h as Component, nameof(ITriggerEnterHandler.OnTriggerEnter), ex); }
-        }
-        triggerHandlers.Clear();
     }
 }

@@ -1,3 +1,4 @@
+using Ragduel.Game.Content;
 using Ragduel.Platform;
 
 namespace Ragduel.Game;
@@ -9,9 +10,6 @@ namespace Ragduel.Game;
 /// </summary>
 public sealed class BonesSyncronizer : Behaviour
 {
-    private const string VisualPrefix = "Bip001 ";
-    private const string MovingPrefix = "TP ";
-
     /// <summary>Root of the moving skeleton; its direct children drive.</summary>
     public Transform? movingPartRoots;
 
@@ -38,8 +36,8 @@ public sealed class BonesSyncronizer : Behaviour
         }
     }
 
-    /// <summary>A bone's name with every "Bip001 " and then every "TP " removed.</summary>
-    public static string NormalizeName(string name) => name.Replace(VisualPrefix, "", StringComparison.Ordinal).Replace(MovingPrefix, "", StringComparison.Ordinal);
+    /// <summary>A bone's pairing name (see <see cref="RigNames.Normalise"/>).</summary>
+    public static string NormalizeName(string name) => RigNames.Normalise(name);
 
     /// <summary>Pairs the visual bones anew from the current visual root.</summary>
     public void Reinit()

@@ -52,7 +52,7 @@ public static class WindowRun
         // RAGDUEL_FRAME_LOG: frame times for measuring the window from outside (tools/perf-check.sh).
         if (FrameStampLog.FromEnvironment(engine.Log) is { } stamps) host.AddPlugin(stamps);
 
-        // Until the level scenes draw something of their own, the window shows a stand-in stage.
+        // A stand-in stage fills the first frames, until a loaded scene brings its own camera.
         DemoStage.ShowUntilSceneHasCamera(engine);
         return host.Run();
     }

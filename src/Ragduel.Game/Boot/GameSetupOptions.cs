@@ -12,7 +12,7 @@ public sealed class GameSetupOptions
     /// <summary>The analytics services; files under analytics/ in the data folder when not set.</summary>
     public AnalyticsServices? Analytics { get; init; }
 
-    /// <summary>Builds each level's scene; stand-in scenes when not set.</summary>
+    /// <summary>Builds each level's scene; the level builder over the catalogue when not set.</summary>
     public LevelSceneFactory? LevelScenes { get; init; }
 
     /// <summary>Reads environment variables (the analytics key); the process environment when not set.</summary>

@@ -61,9 +61,6 @@ public sealed partial class PhysicsWorld : IEngineSystem, IStateHashSource, IDis
         return engine.GetSystem<PhysicsWorld>() ?? engine.AddSystem(new PhysicsWorld(engine));
     }
 
-    /// <summary>Same as <see cref="For"/>.</summary>
-    public static PhysicsWorld Get(Engine engine) => For(engine);
-
     /// <summary>Gravity in units per second squared.</summary>
     public Vector3 Gravity
     {

@@ -12,8 +12,14 @@ public sealed class Analitic : Behaviour
 {
     private static readonly ClassWide<Analitic?> instance = new();
 
+    private static readonly float[] rangeStarts = [0f, 10f, 20f, 30f, 40f, 50f];
+
     private int frameCount;
     private float fpsTimer;
+
+    // The event names of the current scene, one per range, made once per scene rather than per event.
+    private string? namesScene;
+    private readonly string[] names = new string[6];
 
     /// <summary>Length of one frame-rate window in seconds.</summary>
     internal float fpsTimeout = 5.0f;
@@ -37,7 +43,7 @@ public sealed class Analitic : Behaviour
         fpsTimer += GameTime.DeltaTime;
         if (fpsTimer < fpsTimeout) return;
         var rate = frameCount / fpsTimer;
-        AnaliticEvent.PostAnalyticsEvent(FrameRateEventName(rate, Scenes.ActiveName));
+        AnaliticEvent.PostAnalyticsEvent(CachedFrameRateEventName(rate, Scenes.ActiveName));
         frameCount = 0;
         fpsTimer = 0;
     }
@@ -52,6 +58,17 @@ public sealed class Analitic : Behaviour
             : rate < 50 ? "{0}_{1}_40-50"
             : "{0}_{1}_50-100";
         return string.Format(CultureInfo.InvariantCulture, format, AnaliticEvent.fpsPrefix, sceneName);
+    }
+
+    private string CachedFrameRateEventName(float rate, string sceneName)
+    {
+        if (!string.Equals(namesScene, sceneName, StringComparison.Ordinal))
+        {
+            for (var i = 0; i < names.Length; i++) names[i] = FrameRateEventName(rangeStarts[i], sceneName);
+            namesScene = sceneName;
+        }
+        var range = rate < 10 ? 0 : rate < 20 ? 1 : rate < 30 ? 2 : rate < 40 ? 3 : rate < 50 ? 4 : 5;
+        return names[range];
     }
 
     private IEnumerator InitSocialService(ISocialAppEvents social)

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -13,7 +14,11 @@ namespace Ragduel.Game;
 public sealed class AnalyticsFileSink : IAnalyticsCallSink, IDisposable
 {
     private static readonly JsonWriterOptions writerOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
-    private readonly StreamWriter? writer;
+    private static readonly byte[] newLine = Encoding.UTF8.GetBytes(Environment.NewLine);
+    private readonly FileStream? writer;
+    // One line's bytes, reused from call to call so that a call allocates no buffers of its own.
+    private readonly ArrayBufferWriter<byte> line = new(256);
+    private Utf8JsonWriter? json;
     private readonly PlatformLog? log;
     private bool failedWarned;
 
@@ -25,7 +30,7 @@ public sealed class AnalyticsFileSink : IAnalyticsCallSink, IDisposable
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            writer = new StreamWriter(new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite), new UTF8Encoding(false));
+            writer = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -40,7 +45,13 @@ public sealed class AnalyticsFileSink : IAnalyticsCallSink, IDisposable
         if (writer is null) return;
         try
         {
-            writer.WriteLine(ToLine(call));
+            line.ResetWrittenCount();
+            if (json is null) json = new Utf8JsonWriter(line, writerOptions);
+            else json.Reset(line);
+            WriteCall(json, call);
+            json.Flush();
+            writer.Write(line.WrittenSpan);
+            writer.Write(newLine);
             writer.Flush();
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException)
@@ -53,19 +64,23 @@ public sealed class AnalyticsFileSink : IAnalyticsCallSink, IDisposable
     public static string ToLine(AnalyticsCall call)
     {
         using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, writerOptions))
-        {
-            json.WriteStartObject();
-            json.WriteString("time", call.Time.ToString("yyyy-MM-dd'T'HH:mm:ss.fff", CultureInfo.InvariantCulture));
-            json.WriteNumber("frame", call.Frame);
-            json.WriteString("call", call.Call);
-            json.WriteStartArray("args");
-            foreach (var a in call.Args) WriteValue(json, a);
-            json.WriteEndArray();
-            if (call.Note is not null) json.WriteString("note", call.Note);
-            json.WriteEndObject();
-        }
+        using (var json = new Utf8JsonWriter(buffer, writerOptions)) WriteCall(json, call);
         return Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private static void WriteCall(Utf8JsonWriter json, AnalyticsCall call)
+    {
+        json.WriteStartObject();
+        Span<char> time = stackalloc char[32];
+        call.Time.TryFormat(time, out var timeLength, "yyyy-MM-dd'T'HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        json.WriteString("time", time[..timeLength]);
+        json.WriteNumber("frame", call.Frame);
+        json.WriteString("call", call.Call);
+        json.WriteStartArray("args");
+        for (var i = 0; i < call.Args.Count; i++) WriteValue(json, call.Args[i]);
+        json.WriteEndArray();
+        if (call.Note is not null) json.WriteString("note", call.Note);
+        json.WriteEndObject();
     }
 
     private static void WriteValue(Utf8JsonWriter json, object? value)
@@ -104,7 +119,11 @@ public sealed class AnalyticsFileSink : IAnalyticsCallSink, IDisposable
     public void Dispose()
     {
         // Closing writes what is still buffered; on a full disk that fails, and was already reported.
-        try { writer?.Dispose(); }
+        try
+        {
+            json?.Dispose();
+            writer?.Dispose();
+        }
         catch (IOException) { }
     }
 }

@@ -14,12 +14,14 @@ public sealed class HitFlash
     private readonly List<Glow> glows = new();
     private readonly Dictionary<RagdollItem, MeshRenderer[]> partRenderers = new();
     private readonly Dictionary<MeshRenderer, Material> copies = new();
+    // Glows that ended, kept for the next hit so that a hit allocates none.
+    private readonly Stack<Glow> spare = new();
 
     private sealed class Glow
     {
-        public required MeshRenderer Renderer;
-        public required Material Original;
-        public required Material Copy;
+        public MeshRenderer Renderer = null!;
+        public Material Original = null!;
+        public Material Copy = null!;
         public Color Tint;
         public float Strength;
         public float Elapsed;
@@ -52,7 +54,12 @@ public sealed class HitFlash
                 var original = renderer.Material;
                 if (!copies.TryGetValue(renderer, out var copy)) copies.Add(renderer, copy = original.Copy());
                 copy.Color = original.Color;
-                g = new Glow { Renderer = renderer, Original = original, Copy = copy, Strength = glow, Tint = tint };
+                g = spare.Count > 0 ? spare.Pop() : new Glow();
+                g.Renderer = renderer;
+                g.Original = original;
+                g.Copy = copy;
+                g.Strength = glow;
+                g.Tint = tint;
                 glows.Add(g);
                 renderer.Material = copy;
             }
@@ -70,13 +77,13 @@ public sealed class HitFlash
             g.Elapsed += dt;
             if (!EngineObject.Alive(g.Renderer))
             {
-                glows.RemoveAt(i);
+                Retire(i);
                 continue;
             }
             if (g.Elapsed >= HitTuning.FlashHold + HitTuning.FlashFade)
             {
                 Restore(g);
-                glows.RemoveAt(i);
+                Retire(i);
                 continue;
             }
             Paint(g);
@@ -89,8 +96,26 @@ public sealed class HitFlash
         foreach (var g in glows)
         {
             if (EngineObject.Alive(g.Renderer)) Restore(g);
+            Forget(g);
+            spare.Push(g);
         }
         glows.Clear();
+    }
+
+    private void Retire(int index)
+    {
+        var g = glows[index];
+        glows.RemoveAt(index);
+        Forget(g);
+        spare.Push(g);
+    }
+
+    // A spare glow holds no renderer or material, so it keeps nothing of a finished level alive.
+    private static void Forget(Glow g)
+    {
+        g.Renderer = null!;
+        g.Original = null!;
+        g.Copy = null!;
     }
 
     private static void Paint(Glow g)
@@ -112,9 +137,9 @@ public sealed class HitFlash
 
     private Glow? Find(MeshRenderer renderer)
     {
-        foreach (var g in glows)
+        for (var i = 0; i < glows.Count; i++)
         {
-            if (ReferenceEquals(g.Renderer, renderer)) return g;
+            if (ReferenceEquals(glows[i].Renderer, renderer)) return glows[i];
         }
         return null;
     }

@@ -178,6 +178,15 @@ public sealed class HitFeedbackTests
         Assert.Equal(0, stage.Feedback.Flash.Count);
         Assert.Equal(materials, head.Select(r => r.Material));
         Assert.Equal(emissions, head.Select(r => r.Material.Emission));
+
+        // Glows that ended are used again: a second hit lights the part and lets it go the same way.
+        stage.Hit(stage.Part(opponent, HumanoidBones.Head), 3f);
+        Assert.All(head, r => Assert.True(stage.Feedback.Flash.IsGlowing(r)));
+        Assert.All(head.Zip(emissions), p => Assert.True(p.First.Material.Emission.R > p.Second.R + 0.5f));
+        stage.Seconds(HitTuning.FlashHold + HitTuning.FlashFade + 0.05f);
+        Assert.Equal(0, stage.Feedback.Flash.Count);
+        Assert.Equal(materials, head.Select(r => r.Material));
+        Assert.Equal(emissions, head.Select(r => r.Material.Emission));
     }
 
     [Fact]

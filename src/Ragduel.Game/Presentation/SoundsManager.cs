@@ -83,12 +83,7 @@ public sealed partial class SoundsManager : Behaviour
     /// both are set before the sound starts, so its first instant is already as loud as asked.
     /// </summary>
     public static SoundEmitter? PlayOnObject(AudioClip? AC, SceneObject? Obj, float Volume, float Pitch, AudioMixerGroup? Group = null) =>
-        Attached(AC, -1, true, Obj, source =>
-        {
-            source.Volume = Volume;
-            source.Pitch = Pitch;
-            if (Group is not null) source.OutputGroup = Group;
-        });
+        Attached(AC, -1, true, Obj, tuned: true, Volume, Pitch, Group);
 
     /// <summary>Plays <paramref name="AC"/> on a new emitter at a world position with a random pitch in [x, y] of <paramref name="PitchRandom"/>.</summary>
     public static SoundEmitter? CreateSpatialSoundOnPos(AudioClip? AC, int Lifespan, bool KillOnSoundEnd, Vector3 Pos, Vector2 PitchRandom)
@@ -107,11 +102,12 @@ public sealed partial class SoundsManager : Behaviour
 
     /// <summary>Plays <paramref name="AC"/> on a new emitter attached to <paramref name="Obj"/>, so the sound moves with it.</summary>
     public static SoundEmitter? CreateSpatialSoundOnObject(AudioClip? AC, int Lifespan, bool KillOnSoundEnd, SceneObject? Obj) =>
-        Attached(AC, Lifespan, KillOnSoundEnd, Obj, null);
+        Attached(AC, Lifespan, KillOnSoundEnd, Obj, tuned: false, 0f, 0f, null);
 
-    // A new emitter riding on Obj: the source set up (the pitch left as the template has it unless
-    // setup changes it), then started.
-    private static SoundEmitter? Attached(AudioClip? AC, int Lifespan, bool KillOnSoundEnd, SceneObject? Obj, Action<AudioSource>? setup)
+    // A new emitter riding on Obj: the source tuned (volume and pitch left as the template has them
+    // unless tuned), then started. Plain arguments rather than a set-up callback, so a sound played
+    // on a hit allocates no closure.
+    private static SoundEmitter? Attached(AudioClip? AC, int Lifespan, bool KillOnSoundEnd, SceneObject? Obj, bool tuned, float volume, float pitch, AudioMixerGroup? group)
     {
         if (AC is null || !Alive(Obj)) return null;
         var record = new SoundEmitter { AC = AC, lifespan = Lifespan, KillOnSoundEnd = KillOnSoundEnd };
@@ -121,7 +117,12 @@ public sealed partial class SoundsManager : Behaviour
         copy.Transform.SetParent(Obj.Transform, keepWorldPose: true);
         var source = copy.GetComponent<AudioSource>()!;
         source.Clip = AC;
-        setup?.Invoke(source);
+        if (tuned)
+        {
+            source.Volume = volume;
+            source.Pitch = pitch;
+            if (group is not null) source.OutputGroup = group;
+        }
         source.Play();
         return Track(record, source, copy);
     }

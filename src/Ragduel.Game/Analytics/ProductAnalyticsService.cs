@@ -8,6 +8,10 @@ public sealed class ProductAnalyticsService : AnalyticsServiceBase, IProductAnal
     private readonly Dictionary<string, object> userProperties = new(StringComparer.Ordinal);
     private readonly HashSet<string> setOnce = new(StringComparer.Ordinal);
 
+    // The verbose log line of each event name, made once: the same few events come back all run long.
+    private const int MaxEventLines = 256;
+    private readonly Dictionary<string, string> eventLines = new(StringComparer.Ordinal);
+
     public ProductAnalyticsService(IAnalyticsCallSink sink) : base(sink) { }
 
     public bool Verbose { get; private set; }
@@ -34,7 +38,16 @@ public sealed class ProductAnalyticsService : AnalyticsServiceBase, IProductAnal
     public void LogEvent(string eventName, IReadOnlyDictionary<string, object>? parameters)
     {
         Record("LogEvent", eventName, Snapshot(parameters));
-        if (Verbose) Log.Info($"Product analytics: event '{eventName}'.");
+        if (Verbose) Log.Info(EventLine(eventName));
+    }
+
+    private string EventLine(string eventName)
+    {
+        if (eventLines.TryGetValue(eventName, out var line)) return line;
+        if (eventLines.Count >= MaxEventLines) eventLines.Clear();
+        line = $"Product analytics: event '{eventName}'.";
+        eventLines.Add(eventName, line);
+        return line;
     }
 
     public void SetUserProperty(string property, int value)

@@ -11,11 +11,12 @@ namespace Ragduel.Game;
 /// </summary>
 public sealed class HitFlash
 {
-    private readonly List<Glow> glows = new();
+    // Room for a whole fighter lit at once, made with the level rather than grown during a duel.
+    private readonly List<Glow> glows = new(64);
     private readonly Dictionary<RagdollItem, MeshRenderer[]> partRenderers = new();
     private readonly Dictionary<MeshRenderer, Material> copies = new();
     // Glows that ended, kept for the next hit so that a hit allocates none.
-    private readonly Stack<Glow> spare = new();
+    private readonly Stack<Glow> spare = new(64);
 
     private sealed class Glow
     {

@@ -51,9 +51,6 @@ public static class WindowRun
         host.AddPlugin(new WindowOverlay());
         // RAGDUEL_FRAME_LOG: frame times for measuring the window from outside (tools/perf-check.sh).
         if (FrameStampLog.FromEnvironment(engine.Log) is { } stamps) host.AddPlugin(stamps);
-
-        // A stand-in stage fills the first frames, until a loaded scene brings its own camera.
-        DemoStage.ShowUntilSceneHasCamera(engine);
         return host.Run();
     }
 

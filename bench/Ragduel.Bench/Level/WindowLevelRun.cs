@@ -31,7 +31,6 @@ internal static class WindowLevelRun
         var host = new WindowHost(game.Engine, new WindowOptions { Width = width, Height = height, Antialiasing = msaa });
         host.AddPlugin(new WindowOverlay());
         var probe = host.AddPlugin(new WindowProbe(game, options.TotalLevels * options.MaxFramesPerLevel, options.Warmup));
-        DemoStage.ShowUntilSceneHasCamera(game.Engine);
         var wall = System.Diagnostics.Stopwatch.StartNew();
         var code = host.Run();
         wall.Stop();

@@ -38,7 +38,7 @@ public sealed class UI_Joystick : Behaviour, IBeginDragHandler, IDragHandler, IE
         // One physics step in, every component of the scene has started, the camera rig included,
         // so the podium distance is known.
         yield return Wait.PhysicsStep;
-        // A camera that went away since the start (a stand-in stage's) gives way to the scene's own.
+        // A main camera destroyed since the start gives way to the scene's current one.
         if (!Alive(mainCamera)) mainCamera = Camera.Main;
         if (!Alive(mainCamera))
         {

@@ -37,7 +37,7 @@ public sealed class UI_Widget : Behaviour
 
     private void PosToTarget()
     {
-        // A camera that went away since the start (a stand-in stage's) gives way to the scene's own.
+        // A main camera destroyed since the start gives way to the scene's current one.
         if (!Alive(camera)) camera = Camera.Main;
         if (target is null || !Alive(target.SceneObject) || !Alive(camera)) return;
         var p = camera.WorldToScreenPoint(target.Position + offset);

@@ -114,7 +114,7 @@ public sealed class UI_JoystickTests
         var fighter = new SceneObject(world.Engine, "Opponent");
         fighter.Transform.Position = new Vector3(-0.65f, 1.5f, 6f);
         var bar = OverlayBuilder.AddHealthBar(fighter.Transform, fighter.Transform, isPlayer: false, Vector3.Zero);
-        // As a stand-in stage does: it goes within the frame in which the overlay started.
+        // The first camera goes within the frame in which the overlay started.
         world.Host.Step();
         EngineObject.DestroyImmediate(standIn.SceneObject);
         world.Host.Step(2);

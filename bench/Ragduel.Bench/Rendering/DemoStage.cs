@@ -1,12 +1,12 @@
 using System.Numerics;
+using Ragduel.Platform;
 
-namespace Ragduel.Platform.Raylib;
+namespace Ragduel.Bench.Rendering;
 
 /// <summary>
-/// A level-sized stand-in scene for the window until the game's own levels draw: two lit characters
-/// of about forty primitives each on scooters, a track with lane marks and kerbs, trees, a podium, a
-/// sun with shadows and fog, and a camera brain following the player. Also what the drawing
-/// benchmark draws.
+/// The drawing benchmark's level-sized scene: two lit characters of about forty primitives each on
+/// scooters, a track with lane marks and kerbs, trees, a podium, a sun with shadows and fog, and a
+/// camera brain following the player.
 /// </summary>
 public sealed class DemoStage
 {
@@ -42,18 +42,6 @@ public sealed class DemoStage
         s.Opponent = s.Character("Opponent", new Vector3(OpponentLane, 0, 0.35f), Color.Hex("#F0473C"), Color.Hex("#C98D62"), Color.Hex("#F5C542"), ride, 1.7f);
         s.BuildPodium(new Vector3(0, 0, 40));
         s.BuildCamera();
-        return s;
-    }
-
-    /// <summary>
-    /// Builds the stage so that it outlives scene loads until a scene with its own camera arrives;
-    /// then it goes away by itself.
-    /// </summary>
-    public static DemoStage ShowUntilSceneHasCamera(Engine engine)
-    {
-        var s = Build(engine);
-        EngineObject.KeepAcrossLoads(s.Root);
-        s.Root.AddComponent<DemoStageWatch>().StageCamera = s.Camera;
         return s;
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
+using Ragduel.Platform;
 
-namespace Ragduel.Platform.Raylib;
+namespace Ragduel.Bench.Rendering;
 
 /// <summary>Rolls a demo character along the track (+Z) with a little sway, so the camera has something to follow.</summary>
 public sealed class DemoRider : Behaviour
@@ -8,7 +9,7 @@ public sealed class DemoRider : Behaviour
     public float Speed { get; set; } = 1.2f;
     public float SwayPhase { get; set; }
 
-    protected override void Update()
+    protected internal override void Update()
     {
         var t = GameTime.Time + SwayPhase;
         var p = Transform.Position;

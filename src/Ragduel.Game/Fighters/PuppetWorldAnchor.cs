@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ragduel.Platform;
 
-namespace Ragduel.Game.Content;
+namespace Ragduel.Game;
 
 /// <summary>
 /// Keeps the ragdoll's root still in the world while the character it belongs to rides on. The

@@ -1,7 +1,8 @@
 using System.Numerics;
+using Ragduel.Game.Content;
 using Ragduel.Platform;
 
-namespace Ragduel.Game.Content;
+namespace Ragduel.Game;
 
 /// <summary>
 /// An engaged opponent's right hand does not only wait at the player's head depth: now and then it

@@ -13,10 +13,10 @@ namespace Ragduel.Game;
 public sealed class PhysicsController : Behaviour
 {
     /// <summary>Side position of the player's lane.</summary>
-    public const float PlayerLaneX = 0.57f;
+    public const float PlayerLaneX = TrackGeometry.PlayerLaneX;
 
     /// <summary>Side position of the opponents' lane.</summary>
-    public const float OpponentLaneX = -0.65f;
+    public const float OpponentLaneX = TrackGeometry.OpponentLaneX;
 
 
     /// <summary>Forward speed in world units per second, before the multiplier.</summary>

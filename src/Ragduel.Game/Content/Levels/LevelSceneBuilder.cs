@@ -39,13 +39,13 @@ public static class LevelSceneBuilder
         var factory = new CharacterFactory();
         var fighters = new SceneObject("Fighters", root.Transform);
         var player = factory.PlayerTemplate(layout.PlayerLook)
-            .Spawn(new Vector3(PhysicsController.PlayerLaneX, 0f, 0f), Quaternion.Identity, fighters.Transform);
+            .Spawn(new Vector3(TrackGeometry.PlayerLaneX, 0f, 0f), Quaternion.Identity, fighters.Transform);
         Equip(player, isPlayer: true);
         var opponents = new List<PhysicsController>();
         foreach (var slot in layout.Opponents)
         {
             var opponent = factory.OpponentTemplate(slot.Look)
-                .Spawn(new Vector3(PhysicsController.OpponentLaneX, 0f, slot.Z), Quaternion.Identity, fighters.Transform);
+                .Spawn(new Vector3(TrackGeometry.OpponentLaneX, 0f, slot.Z), Quaternion.Identity, fighters.Transform);
             var fighter = Equip(opponent, isPlayer: false);
             FighterGear.ForLevel(fighter, layout.Number);
             opponents.Add(fighter);

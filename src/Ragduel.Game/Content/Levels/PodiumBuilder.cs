@@ -14,7 +14,7 @@ public static class PodiumBuilder
     public const string FinishTag = "Finish";
 
     // The volume spans both lanes and reaches above the riders' heads.
-    private static readonly Vector3 FinishVolume = new(TrackBuilder.HalfWidth * 2f + 1f, 3f, 1.2f);
+    private static readonly Vector3 FinishVolume = new(TrackGeometry.HalfWidth * 2f + 1f, 3f, 1.2f);
 
     private const float ArchHalfWidth = 2.3f;
     private const float ArchHeight = 3.4f;
@@ -56,30 +56,30 @@ public static class PodiumBuilder
         // the riders' feet: riders level at the line are a tie, a tie goes to the opponent, so a
         // player who stops fighting loses. Low down, the player's swinging hammer never reaches it.
         var lead = new Vector3(0.9f, 0.45f, LevelTuning.OpponentFinishLead);
-        Volume(end.Transform, "FinishLead", new Vector3(PhysicsController.OpponentLaneX, lead.Y * 0.5f, f - lead.Z * 0.5f), lead);
+        Volume(end.Transform, "FinishLead", new Vector3(TrackGeometry.OpponentLaneX, lead.Y * 0.5f, f - lead.Z * 0.5f), lead);
 
         // The winner's spots, one on each lane: a fighter only moves along its own lane, so an
         // opponent winner needs a spot of its own to arrive at. A golden oval flush with the track
         // spans both.
         var spot = new SceneObject("FinishPoint", end.Transform).Transform;
-        spot.Position = new Vector3(PhysicsController.PlayerLaneX, 0f, podiumZ);
+        spot.Position = new Vector3(TrackGeometry.PlayerLaneX, 0f, podiumZ);
         var opponentSpot = new SceneObject("OpponentFinishPoint", end.Transform).Transform;
-        opponentSpot.Position = new Vector3(PhysicsController.OpponentLaneX, 0f, podiumZ);
-        var spotsMid = (PhysicsController.PlayerLaneX + PhysicsController.OpponentLaneX) * 0.5f;
-        var spotsApart = PhysicsController.PlayerLaneX - PhysicsController.OpponentLaneX;
+        opponentSpot.Position = new Vector3(TrackGeometry.OpponentLaneX, 0f, podiumZ);
+        var spotsMid = (TrackGeometry.PlayerLaneX + TrackGeometry.OpponentLaneX) * 0.5f;
+        var spotsApart = TrackGeometry.PlayerLaneX - TrackGeometry.OpponentLaneX;
         solid.Add(PropMeshes.Post, new Vector3(spotsMid, 0.018f, podiumZ), Gold, new Vector3(1.5f + spotsApart, 0.012f, 1.5f));
         solid.Add(PropMeshes.Post, new Vector3(spotsMid, 0.024f, podiumZ), Color.Hex("#FFF1B8"), new Vector3(1.1f + spotsApart, 0.012f, 1.1f));
 
         // The podium of three steps behind the spot, and a red carpet up to it.
-        solid.Add(PropMeshes.Box, new Vector3(PhysicsController.PlayerLaneX, 0.45f, podiumZ + 1.8f), Gold, new Vector3(1.1f, 0.9f, 1f));
-        solid.Add(PropMeshes.Box, new Vector3(PhysicsController.PlayerLaneX - 1.1f, 0.3f, podiumZ + 1.8f), Silver, new Vector3(1.1f, 0.6f, 1f));
-        solid.Add(PropMeshes.Box, new Vector3(PhysicsController.PlayerLaneX + 1.1f, 0.2f, podiumZ + 1.8f), Bronze, new Vector3(1.1f, 0.4f, 1f));
+        solid.Add(PropMeshes.Box, new Vector3(TrackGeometry.PlayerLaneX, 0.45f, podiumZ + 1.8f), Gold, new Vector3(1.1f, 0.9f, 1f));
+        solid.Add(PropMeshes.Box, new Vector3(TrackGeometry.PlayerLaneX - 1.1f, 0.3f, podiumZ + 1.8f), Silver, new Vector3(1.1f, 0.6f, 1f));
+        solid.Add(PropMeshes.Box, new Vector3(TrackGeometry.PlayerLaneX + 1.1f, 0.2f, podiumZ + 1.8f), Bronze, new Vector3(1.1f, 0.4f, 1f));
         solid.Add(PropMeshes.Box, new Vector3(0f, 0.016f, (f + podiumZ) * 0.5f + 0.6f), Color.Hex("#C1121F"), new Vector3(2.6f, 0.004f, podiumZ - f - 1.2f));
-        glow.Add(PropMeshes.Ball, new Vector3(PhysicsController.PlayerLaneX, 1.35f, podiumZ + 1.8f), Gold, new Vector3(0.35f, 0.5f, 0.35f));
+        glow.Add(PropMeshes.Ball, new Vector3(TrackGeometry.PlayerLaneX, 1.35f, podiumZ + 1.8f), Gold, new Vector3(0.35f, 0.5f, 0.35f));
 
         // The jury's desk on the right of the track, angled toward the winner's spot.
         var deskCentre = new Vector3(3.1f, 0f, podiumZ - 3.2f);
-        var toSpot = Vector3.Normalize(new Vector3(PhysicsController.PlayerLaneX - deskCentre.X, 0f, podiumZ - deskCentre.Z));
+        var toSpot = Vector3.Normalize(new Vector3(TrackGeometry.PlayerLaneX - deskCentre.X, 0f, podiumZ - deskCentre.Z));
         var facing = MathUtil.LookRotation(toSpot, Vector3.UnitY);
         var across = Vector3.Transform(Vector3.UnitX, facing);
         solid.Add(PropMeshes.Box, deskCentre + toSpot * 0.55f + new Vector3(0f, 0.45f, 0f), Color.Hex("#1D3557"), new Vector3(2.8f, 0.9f, 0.5f), facing);
@@ -96,7 +96,7 @@ public static class PodiumBuilder
         var paparazzi = Paparazzi(end.Transform, solid, layout, (deskCentre, -toSpot, across));
 
         var win = new SceneObject("WinEffects", end.Transform);
-        win.Transform.Position = new Vector3(PhysicsController.PlayerLaneX, 0f, podiumZ);
+        win.Transform.Position = new Vector3(TrackGeometry.PlayerLaneX, 0f, podiumZ);
         EffectTemplates.Confetti(win, new Vector3(3.5f, 4.5f, 3.5f), [Gold, Color.Hex("#E63946"), Color.Hex("#3A86FF"), Color.Hex("#06D6A0"), Color.White, Color.Hex("#FF5D8F")], layout.Number);
         win.SetActive(false);
 

@@ -195,36 +195,8 @@ public static class SkinPortrait
     private static Sprite Paint(string name, List<Layer> layers, int n = Pixels, bool round = false) =>
         Sprite.FromPainter(name, n, n, () => PaintPixels(layers, n, round));
 
-    private static byte[] PaintPixels(List<Layer> layers, int n, bool round)
-    {
-        var rgba = new byte[n * n * 4];
-        // Rows are independent and the shapes are pure, so the rows are painted side by side.
-        Parallel.For(0, n, y =>
-        {
-            for (var x = 0; x < n; x++)
-            {
-                var sum = Vector4.Zero;
-                for (var sy = 0; sy < Subsamples; sy++)
-                {
-                    for (var sx = 0; sx < Subsamples; sx++)
-                    {
-                        // Centre-relative, -1..1, y up.
-                        var p = new Vector2(((x + (sx + 0.5f) / Subsamples) / n) * 2f - 1f, 1f - ((y + (sy + 0.5f) / Subsamples) / n) * 2f);
-                        if (!round || p.LengthSquared() < DiscRadius * DiscRadius) sum += Sample(layers, p);
-                    }
-                }
-                var c = sum / (Subsamples * Subsamples);
-                var i = (y * n + x) * 4;
-                // Colour was summed premultiplied, so edges keep their colour instead of darkening.
-                var a = c.W;
-                rgba[i] = ToByte(a > 0f ? c.X / a : 0f);
-                rgba[i + 1] = ToByte(a > 0f ? c.Y / a : 0f);
-                rgba[i + 2] = ToByte(a > 0f ? c.Z / a : 0f);
-                rgba[i + 3] = ToByte(a);
-            }
-        });
-        return rgba;
-    }
+    private static byte[] PaintPixels(List<Layer> layers, int n, bool round) =>
+        ShapePainter.Paint(n, Subsamples, p => !round || p.LengthSquared() < DiscRadius * DiscRadius ? Sample(layers, p) : Vector4.Zero);
 
     // Later layers cover earlier ones; a see-through layer blends over what is below.
     private static Vector4 Sample(List<Layer> layers, Vector2 p)
@@ -280,6 +252,4 @@ public static class SkinPortrait
     private static Func<Vector2, float> Union(Func<Vector2, float> a, Func<Vector2, float> b) => p => MathF.Min(a(p), b(p));
 
     private static Func<Vector2, float> Intersect(Func<Vector2, float> a, Func<Vector2, float> b) => p => MathF.Max(a(p), b(p));
-
-    private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
 }

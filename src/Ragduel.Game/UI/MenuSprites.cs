@@ -13,35 +13,13 @@ public static class MenuSprites
     /// <summary>A white speaker with a red stroke across it.</summary>
     public static Sprite Muted() => Sprite.FromPainter("muted", Pixels, Pixels, () =>
     {
-        var n = Pixels;
-        var rgba = new byte[n * n * 4];
         var white = new Vector4(1f, 1f, 1f, 1f);
         var red = MenuStyle.MuteSign.ToVector4();
-        for (var y = 0; y < n; y++)
+        return ShapePainter.Paint(Pixels, Subsamples, p =>
         {
-            for (var x = 0; x < n; x++)
-            {
-                var sum = Vector4.Zero;
-                for (var sy = 0; sy < Subsamples; sy++)
-                {
-                    for (var sx = 0; sx < Subsamples; sx++)
-                    {
-                        var u = (x + (sx + 0.5f) / Subsamples) / n * 2f - 1f;
-                        var v = 1f - (y + (sy + 0.5f) / Subsamples) / n * 2f;
-                        var c = Slash(u, v) ? red : Speaker(u, v) ? white : Vector4.Zero;
-                        sum += new Vector4(c.X * c.W, c.Y * c.W, c.Z * c.W, c.W);
-                    }
-                }
-                var avg = sum / (Subsamples * Subsamples);
-                var i = (y * n + x) * 4;
-                var a = avg.W;
-                rgba[i] = ToByte(a > 0f ? avg.X / a : 0f);
-                rgba[i + 1] = ToByte(a > 0f ? avg.Y / a : 0f);
-                rgba[i + 2] = ToByte(a > 0f ? avg.Z / a : 0f);
-                rgba[i + 3] = ToByte(a);
-            }
-        }
-        return rgba;
+            var c = Slash(p.X, p.Y) ? red : Speaker(p.X, p.Y) ? white : Vector4.Zero;
+            return new Vector4(c.X * c.W, c.Y * c.W, c.Z * c.W, c.W);
+        });
     });
 
     // A box and a cone opening to the right, centred a little left.
@@ -59,6 +37,4 @@ public static class MenuSprites
         var d = MathF.Abs(u + v) / MathF.Sqrt(2f);
         return d < 0.1f && MathF.Abs(u - v) < 1.7f;
     }
-
-    private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
 }

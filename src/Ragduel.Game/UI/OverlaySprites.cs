@@ -21,35 +21,8 @@ public static class OverlaySprites
 
     private static byte[] PaintCoin()
     {
-        var n = CoinPixels;
         var colours = new CoinColours(OverlayStyle.CoinRim, OverlayStyle.CoinFace, OverlayStyle.CoinFaceShade, OverlayStyle.CoinStar);
-        var rgba = new byte[n * n * 4];
-        for (var y = 0; y < n; y++)
-        {
-            for (var x = 0; x < n; x++)
-            {
-                var sum = Vector4.Zero;
-                for (var sy = 0; sy < Subsamples; sy++)
-                {
-                    for (var sx = 0; sx < Subsamples; sx++)
-                    {
-                        // Centre-relative, -1..1, y up.
-                        var u = ((x + (sx + 0.5f) / Subsamples) / n) * 2f - 1f;
-                        var v = 1f - ((y + (sy + 0.5f) / Subsamples) / n) * 2f;
-                        sum += CoinSample(u, v, colours);
-                    }
-                }
-                var c = sum / (Subsamples * Subsamples);
-                var i = (y * n + x) * 4;
-                // Colour is averaged with its coverage so the edge does not darken.
-                var a = c.W;
-                rgba[i] = ToByte(a > 0f ? c.X / a : 0f);
-                rgba[i + 1] = ToByte(a > 0f ? c.Y / a : 0f);
-                rgba[i + 2] = ToByte(a > 0f ? c.Z / a : 0f);
-                rgba[i + 3] = ToByte(a);
-            }
-        }
-        return rgba;
+        return ShapePainter.Paint(CoinPixels, Subsamples, p => CoinSample(p.X, p.Y, colours));
     }
 
     private readonly record struct CoinColours(Color Rim, Color Face, Color FaceShade, Color Star);
@@ -93,6 +66,4 @@ public static class OverlaySprites
         var k = (pInner.X * e.Y - pInner.Y * e.X) / denom;
         return r <= k;
     }
-
-    private static byte ToByte(float f) => (byte)Math.Clamp((int)MathF.Round(f * 255f), 0, 255);
 }

@@ -93,13 +93,13 @@ public sealed class HitFeedback : Behaviour
         }
         else if (sinceHitSound >= HitTuning.HitSoundGap)
         {
-            GameSounds.Play(GameSounds.Hit, Lerp(HitTuning.SoftVolume, HitTuning.HardVolume, hardest), Lerp(HitTuning.SoftPitch, HitTuning.HardPitch, hardest), hitTurn++);
+            GameSounds.Play(GameSounds.Hit, MathUtil.Lerp(HitTuning.SoftVolume, HitTuning.HardVolume, hardest), MathUtil.Lerp(HitTuning.SoftPitch, HitTuning.HardPitch, hardest), hitTurn++);
             sinceHitSound = 0f;
         }
 
         if (Alive(shake))
         {
-            shake!.Kick(knockout ? HitTuning.KnockoutShake : Lerp(HitTuning.SoftShake, HitTuning.HardShake, hardest));
+            shake!.Kick(knockout ? HitTuning.KnockoutShake : MathUtil.Lerp(HitTuning.SoftShake, HitTuning.HardShake, hardest));
         }
     }
 
@@ -143,7 +143,7 @@ public sealed class HitFeedback : Behaviour
         }
         if (back <= 0f) return;
         back = back * back * (3f - 2f * back);
-        GameTime.EffectTimeScale = Lerp(HitTuning.SlowScale, 1f, back);
+        GameTime.EffectTimeScale = MathUtil.Lerp(HitTuning.SlowScale, 1f, back);
     }
 
     private void EndSlowdown()
@@ -151,6 +151,4 @@ public sealed class HitFeedback : Behaviour
         slowing = false;
         GameTime.EffectTimeScale = 1f;
     }
-
-    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 }

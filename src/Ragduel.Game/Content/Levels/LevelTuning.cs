@@ -1,3 +1,5 @@
+using Ragduel.Platform;
+
 namespace Ragduel.Game.Content;
 
 /// <summary>
@@ -57,15 +59,13 @@ public static class LevelTuning
         if (number <= FirstMissionLevels) return new OpponentJab(0.8f, 2f, 1.5f, 3.5f, 0.5f, Club: 0f);
         // From one jab every 1.5-3 s after the first mission to one every 1-2 s at the tenth level after it.
         var t = Math.Clamp((number - FirstMissionLevels - 1) / 9f, 0f, 1f);
-        return new OpponentJab(0.8f, 2f, Lerp(1.5f, 1f, t), Lerp(3f, 2f, t), 0.5f, ClubLength);
+        return new OpponentJab(0.8f, 2f, MathUtil.Lerp(1.5f, 1f, t), MathUtil.Lerp(3f, 2f, t), 0.5f, ClubLength);
     }
 
     /// <summary>From the fist to the club's end: short of the player's lane at rest, on the head at a jab's full stretch.</summary>
     public const float ClubLength = 0.5f;
 
     private const int FirstMissionLevels = 5;
-
-    private static float Lerp(float a, float b, float t) => a + (b - a) * t;
 
     /// <summary>Contact speed at or above which a hard impact hurts.</summary>
     public const float HardImpactSpeed = 10f;

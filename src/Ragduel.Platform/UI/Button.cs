@@ -81,13 +81,6 @@ public sealed class Button : Behaviour, IPointerDownHandler, IPointerUpHandler, 
         disabledAmount += ((IsInteractable ? 0f : 1f) - disabledAmount) * k;
     }
 
-    private bool UnderPointer()
-    {
-        var hit = Engine.GetSystem<UISystem>()?.PointerHit;
-        for (var t = hit?.Transform; t is not null; t = t.Parent)
-        {
-            if (ReferenceEquals(t, Transform)) return true;
-        }
-        return false;
-    }
+    private bool UnderPointer() =>
+        Engine.GetSystem<UISystem>()?.PointerHit is { } hit && hit.Transform.IsChildOf(Transform);
 }

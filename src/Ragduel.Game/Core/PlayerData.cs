@@ -22,6 +22,10 @@ public sealed class PlayerData
     public int currentRotation;
     public float maxHP;
     public float damage;
+
+    // A fresh record's health and damage, also taken for stored ones that are not numbers.
+    private const float StartHP = 100.0f;
+    private const float StartDamage = 1.0f;
     public int currentHealthLevel;
     public int currentDamageLevel;
     public int indexLastCompletedWeapon;
@@ -53,8 +57,8 @@ public sealed class PlayerData
         currentDamageLevel = 0;
         indexLastCompletedWeapon = 0;
         indexCurrentScooter = 0;
-        maxHP = 100.0f;
-        damage = 1.0f;
+        maxHP = StartHP;
+        damage = StartDamage;
         indexesUnlockedWeapons = new List<int> { 0 };
         indexedUnlockedSkins = new List<int> { 0 };
         indexes_UnlockedRagdolls = new List<int> { 0 };
@@ -154,11 +158,17 @@ public sealed class PlayerData
     private void RepairNumbers(string key)
     {
         var wrong = new List<string>();
-        if (!float.IsFinite(maxHP)) wrong.Add($"maxHP {maxHP.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
-        if (!float.IsFinite(damage)) wrong.Add($"damage {damage.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        if (!float.IsFinite(maxHP))
+        {
+            wrong.Add($"maxHP {maxHP.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+            maxHP = StartHP;
+        }
+        if (!float.IsFinite(damage))
+        {
+            wrong.Add($"damage {damage.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+            damage = StartDamage;
+        }
         if (wrong.Count == 0) return;
-        if (!float.IsFinite(maxHP)) maxHP = 100.0f;
-        if (!float.IsFinite(damage)) damage = 1.0f;
         Log.Warning($"The stored player record under '{key}' held {string.Join(" and ", wrong)}, which is not a number the game can use; the start value is taken instead.");
     }
 }

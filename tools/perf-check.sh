@@ -31,9 +31,9 @@ say() { echo "perf-check: $*" >&2; }
 [ -x /usr/bin/time ] || { say "needs /usr/bin/time (Debian: apt-get install time)"; exit 1; }
 command -v taskset >/dev/null || { say "needs taskset (util-linux)"; exit 1; }
 
+. .ci/xvfb.sh
 work=$(mktemp -d)
-xvfb_pid=""
-cleanup() { [ -n "$xvfb_pid" ] && kill "$xvfb_pid" 2>/dev/null; rm -rf "$work"; }
+cleanup() { xvfb_stop; rm -rf "$work"; }
 trap cleanup EXIT
 
 load() { cut -d' ' -f1 /proc/loadavg; }
@@ -69,17 +69,9 @@ l=$(load); one=$(for _ in $(seq "$runs"); do headless_run taskset -c "$one_core"
 row "headless 15 levels, one core" "≥ 50× real time" "$one" "$runs runs, load $l"
 
 if [ "$skip_window" -eq 0 ]; then
-    if ! command -v Xvfb >/dev/null 2>&1; then
-        say "Xvfb is missing; installing it"
-        sudo=""; [ "$(id -u)" -eq 0 ] || sudo="sudo"
-        $sudo apt-get update -qq >/dev/null && $sudo env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb \
-            libgl1 libgl1-mesa-dri libx11-6 libxcursor1 libxrandr2 libxinerama1 libxi6 >/dev/null || { say "could not install xvfb"; exit 1; }
-    fi
-    display=140
-    while [ -e "/tmp/.X${display}-lock" ] || [ -e "/tmp/.X11-unix/X${display}" ]; do display=$((display + 1)); done
-    Xvfb ":$display" -screen 0 1280x1024x24 -nolisten tcp >"$work/xvfb.log" 2>&1 &
-    xvfb_pid=$!
-    for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X${display}" ] && break; sleep 0.1; done
+    xvfb_require || exit 1
+    XVFB_LOGS=$work xvfb_start 140 1280x1024x24 || exit 1
+    display=$XVFB_DISPLAY
     sleep 1
 
     say "window, $window_levels levels at 540x960 on :$display"

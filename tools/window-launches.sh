@@ -16,13 +16,8 @@ parallel=${2:-4}
 frames=${FRAMES:-20}
 say() { echo "window-launches: $*" >&2; }
 
-if ! command -v Xvfb >/dev/null 2>&1; then
-    say "Xvfb is missing; installing it"
-    sudo=""; [ "$(id -u)" -eq 0 ] || sudo="sudo"
-    $sudo apt-get update -qq >/dev/null && \
-        $sudo env DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb libgl1 libgl1-mesa-dri libx11-6 \
-            libxcursor1 libxrandr2 libxinerama1 libxi6 >/dev/null || { say "could not install xvfb"; exit 1; }
-fi
+. .ci/xvfb.sh
+xvfb_require || exit 1
 
 dll=${GAME:-src/Ragduel/bin/Release/net10.0/Ragduel.dll}
 if [ ! -f "$dll" ] && [ -z "${GAME:-}" ]; then
@@ -31,9 +26,8 @@ if [ ! -f "$dll" ] && [ -z "${GAME:-}" ]; then
 fi
 
 work=$(mktemp -d)
-servers=()
 cleanup() {
-    for pid in "${servers[@]}"; do kill "$pid" 2>/dev/null; wait "$pid" 2>/dev/null; done
+    xvfb_stop
     [ "${KEEP:-0}" = 1 ] && say "outputs kept in $work" || rm -rf "$work"
 }
 trap cleanup EXIT
@@ -42,14 +36,10 @@ trap cleanup EXIT
 displays=()
 next=160
 for slot in $(seq "$parallel"); do
-    while [ -e "/tmp/.X${next}-lock" ] || [ -e "/tmp/.X11-unix/X${next}" ]; do next=$((next + 1)); done
     # shellcheck disable=SC2086
-    Xvfb ":${next}" -screen 0 1280x2000x24 -nolisten tcp ${XVFB_ARGS:-} >"$work/xvfb-$next.log" 2>&1 &
-    servers+=($!)
-    for _ in $(seq 50); do [ -e "/tmp/.X11-unix/X${next}" ] && break; sleep 0.1; done
-    [ -e "/tmp/.X11-unix/X${next}" ] || { say "Xvfb :$next did not start"; cat "$work/xvfb-$next.log" >&2; exit 1; }
-    displays+=("$next")
-    next=$((next + 1))
+    XVFB_LOGS=$work xvfb_start "$next" 1280x2000x24 ${XVFB_ARGS:-} || exit 1
+    displays+=("$XVFB_DISPLAY")
+    next=$((XVFB_DISPLAY + 1))
 done
 
 # Each slot plays its share of the launches one after another on its own screen.

@@ -7,20 +7,13 @@ public static class ReplayFiles
     public const long MaxFileBytes = 256L << 20;
 
     /// <summary>
-    /// Writes <paramref name="bytes"/> to a temporary file beside <paramref name="path"/>, flushes it to
-    /// disk and renames it over the old file, so a crash leaves the old file or the new one, never half.
+    /// Writes <paramref name="bytes"/> to <paramref name="path"/> whole (<see cref="AtomicFile"/>), making
+    /// its folder first, so a crash leaves the old file or the new one, never half.
     /// </summary>
     public static void WriteAtomically(string path, byte[] bytes)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
-        var temp = path + ".tmp";
-        using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(bytes);
-            stream.Flush(flushToDisk: true);
-        }
-        File.Move(temp, path, overwrite: true);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+        AtomicFile.Write(path, bytes);
     }
 
     /// <summary>
@@ -56,7 +49,7 @@ public static class ReplayFiles
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
             }
             // A write cut short by a crash leaves its temporary file behind; it is never read.
-            foreach (var f in new DirectoryInfo(folder).GetFiles(pattern + ".tmp"))
+            foreach (var f in new DirectoryInfo(folder).GetFiles(AtomicFile.TempPathOf(pattern)))
             {
                 try { f.Delete(); }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }

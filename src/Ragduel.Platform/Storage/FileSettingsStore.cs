@@ -51,8 +51,6 @@ public sealed class FileSettingsStore : ISettingsStore
         }
     }
 
-    private static string TempPathOf(string target) => target + ".tmp";
-
     /// <summary>Test hook: runs after the temporary file is written and before the rename.</summary>
     internal Action? BeforeRename { get; set; }
 
@@ -72,7 +70,7 @@ public sealed class FileSettingsStore : ISettingsStore
     {
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
         // A temporary file left by a crash is an unfinished save; the real file is still whole.
-        TryDelete(TempPathOf(SavePath));
+        TryDelete(AtomicFile.TempPathOf(SavePath));
         if (StartOver) return values;
         var kind = FileSystemCalls.KindOf(FilePath);
         if (kind == FileKind.Missing) return values;
@@ -172,30 +170,22 @@ public sealed class FileSettingsStore : ISettingsStore
     {
         if (keepFileAsItIs) return false;
         var target = SavePath;
-        var temp = TempPathOf(target);
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            // Beside the target, so the rename stays on its disk and replaces the file, not the link to it.
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Beside the target, so the rename replaces the file, not the link to it.
+            var synced = AtomicFile.Write(target, stream =>
             {
-                using (var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+                using var writer = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+                writer.WriteStartObject();
+                foreach (var (key, value) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
                 {
-                    writer.WriteStartObject();
-                    foreach (var (key, value) in values.OrderBy(kv => kv.Key, StringComparer.Ordinal))
-                    {
-                        if (value is int i) writer.WriteNumber(key, i);
-                        else writer.WriteString(key, Convert.ToString(value, CultureInfo.InvariantCulture));
-                    }
-                    writer.WriteEndObject();
+                    if (value is int i) writer.WriteNumber(key, i);
+                    else writer.WriteString(key, Convert.ToString(value, CultureInfo.InvariantCulture));
                 }
-                stream.Flush(flushToDisk: true);
-            }
-            BeforeRename?.Invoke();
-            File.Move(temp, target, overwrite: true);
-            // The rename lives in the folder's entries; until they reach the disk a power cut can undo it.
-            var folder = Path.GetDirectoryName(target)!;
-            if (FileSystemCalls.SyncFolder(folder)) FolderSynced?.Invoke(folder);
+                writer.WriteEndObject();
+            }, BeforeRename);
+            if (synced) FolderSynced?.Invoke(Path.GetDirectoryName(target)!);
             if (saveFailedWarned)
             {
                 saveFailedWarned = false;
@@ -205,7 +195,6 @@ public sealed class FileSettingsStore : ISettingsStore
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            TryDelete(temp);
             if (!saveFailedWarned)
             {
                 saveFailedWarned = true;

@@ -135,6 +135,13 @@ public sealed class ReplayFormatTests
             ReplayFiles.WriteAtomically(path, second.ToBytes());
             Assert.Equal(3, ReplayFiles.Read(path).Facts.Count);
             Assert.Equal(["a.ragreplay"], Directory.GetFiles(folder).Select(Path.GetFileName));
+
+            // A folder in the file's place refuses the rename: the error reaches the caller and no
+            // temporary file stays behind.
+            var blocked = Path.Combine(folder, "b.ragreplay");
+            Directory.CreateDirectory(blocked);
+            Assert.ThrowsAny<IOException>(() => ReplayFiles.WriteAtomically(blocked, Sample().ToBytes()));
+            Assert.False(File.Exists(blocked + ".tmp"));
         }
         finally
         {

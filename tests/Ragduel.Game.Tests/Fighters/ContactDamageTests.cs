@@ -6,9 +6,9 @@ namespace Ragduel.Game.Tests;
 public sealed class ContactDamageTests
 {
     /// <summary>Two fighters far apart along the track, their puppets off so that parts stay where they are put.</summary>
-    private static (GameWorld World, TestFighter A, TestFighter B) Pair(float hpA = 10f, float hpB = 10f)
+    private static (TestWorld World, TestFighter A, TestFighter B) Pair(float hpA = 10f, float hpB = 10f)
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var a = TestFighter.Build(world, "A", isPlayer: true, new Vector3(0f, 0f, 0f), hpA);
         var b = TestFighter.Build(world, "B", isPlayer: false, new Vector3(0f, 0f, 20f), hpB);
         a.Puppet.Enabled = false;
@@ -17,7 +17,7 @@ public sealed class ContactDamageTests
         return (world, a, b);
     }
 
-    private static void Touch(GameWorld world, Rigidbody mover, Rigidbody still)
+    private static void Touch(TestWorld world, Rigidbody mover, Rigidbody still)
     {
         mover.Position = still.Transform.Position + new Vector3(0.15f, 0f, 0f);
         world.Step();
@@ -70,7 +70,7 @@ public sealed class ContactDamageTests
     /// <summary>A ball of the player's shot into a wall; the same start gives the same contact every time.</summary>
     private static (float Speed, float HpLost) Impact(float threshold)
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var level = new TestLevel(world, opponents: 1);
         level.Level.relative_velocity_damage = threshold;
         var wall = world.Object("Wall");

@@ -11,7 +11,7 @@ public sealed class FighterHealthTests
     [InlineData(-100f, 0.297f)]
     public void Health_sets_the_pin_weight_of_every_pinned_muscle(float change, float expected)
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var f = TestFighter.Build(world, "Opponent", isPlayer: false, Vector3.Zero);
         world.Step();
         // Death would drop every pin at once; a fighter that has died already shows the weight at zero health.
@@ -26,7 +26,7 @@ public sealed class FighterHealthTests
     [Fact]
     public void Unpinned_and_hand_driven_muscles_keep_their_weight_until_reset()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var f = TestFighter.Build(world, "Opponent", isPlayer: false, Vector3.Zero);
         world.Step();
 
@@ -55,7 +55,7 @@ public sealed class FighterHealthTests
     [Fact]
     public void Health_reaching_exactly_zero_kills_once_and_the_body_goes_limp()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var f = TestFighter.Build(world, "Opponent", isPlayer: false, Vector3.Zero, hp: 1f);
         world.Step();
 
@@ -75,7 +75,7 @@ public sealed class FighterHealthTests
     [Fact]
     public void A_hit_opponent_shows_one_emoji_at_a_time()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var level = new TestLevel(world, opponents: 1);
         var f = level.Opponents[0];
         world.Step();
@@ -104,7 +104,7 @@ public sealed class FighterHealthTests
     [Fact]
     public void Resurrect_restores_health_but_not_life()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var f = TestFighter.Build(world, "Opponent", isPlayer: false, Vector3.Zero, hp: 10f);
         world.Step();
 

@@ -5,9 +5,9 @@ namespace Ragduel.Game.Tests;
 
 public sealed class RagdollHandlerTests
 {
-    private static (GameWorld World, RagdollHandler Handler, Rigidbody A, Rigidbody B) Handler(bool withColliders = true)
+    private static (TestWorld World, RagdollHandler Handler, Rigidbody A, Rigidbody B) Handler(bool withColliders = true)
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var root = world.Object("Fighter");
         var handler = root.AddComponent<RagdollHandler>();
         Rigidbody Body(string name, float x)
@@ -105,7 +105,7 @@ public sealed class RagdollHandlerTests
     [Fact]
     public void Takes_the_fighter_from_its_own_object()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var f = TestFighter.Build(world, "F", isPlayer: false, Vector3.Zero);
         Assert.Same(f.Fighter, f.Handler.physicsController);
     }

@@ -8,7 +8,7 @@ public sealed class RidingAndHandsTests
     [Fact]
     public void Before_the_tap_fighters_are_put_on_their_lanes_and_stay()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var level = new TestLevel(world, opponents: 1);
         level.Player.Root.Transform.Position = new Vector3(3f, 0.2f, 0f);
         level.Opponents[0].Root.Transform.Position = new Vector3(-3f, 0f, 4f);
@@ -22,7 +22,7 @@ public sealed class RidingAndHandsTests
     [Fact]
     public void The_approaching_player_closes_in_at_the_extra_speed()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var level = new TestLevel(world, opponents: 1, playerZ: -20f);
         level.Start();
         var gap = level.Opponents[0].Root.Transform.Position.Z - level.Player.Root.Transform.Position.Z;
@@ -36,7 +36,7 @@ public sealed class RidingAndHandsTests
     [Fact]
     public void After_the_end_only_the_winner_heads_for_the_finish_and_only_along_the_track()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var level = new TestLevel(world, opponents: 2, finishZ: 30f);
         level.Start();
         level.Level.end = true;
@@ -61,7 +61,7 @@ public sealed class RidingAndHandsTests
     [Fact]
     public void A_free_hand_drags_its_target_along_and_a_driven_one_reaches_for_the_other_head_depth()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var level = new TestLevel(world, opponents: 1);
         var player = level.Player.Fighter;
         world.Step();
@@ -89,7 +89,7 @@ public sealed class RidingAndHandsTests
     [Fact]
     public void The_IK_pass_gives_goals_only_to_flagged_hands()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var f = TestFighter.Build(world, "F", isPlayer: false, Vector3.Zero);
         var animated = f.Animator.Transform;
         Transform Bone(string name, Transform parent, Vector3 local)
@@ -115,7 +115,7 @@ public sealed class RidingAndHandsTests
     [Fact]
     public void A_laughing_opponent_stops_and_keeps_facing_its_target()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var level = new TestLevel(world, opponents: 1);
         level.Start();
         var opponent = level.Opponents[0];

@@ -22,7 +22,7 @@ internal sealed class TestFighter
 
     public Muscle Muscle(string name) => Puppet.GetMuscle(name)!;
 
-    public static TestFighter Build(GameWorld world, string name, bool isPlayer, Vector3 position, float hp = 100f)
+    public static TestFighter Build(TestWorld world, string name, bool isPlayer, Vector3 position, float hp = 100f)
     {
         TestFighter? made = null;
         var template = new Template(name, root =>

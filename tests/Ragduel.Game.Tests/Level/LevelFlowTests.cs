@@ -8,7 +8,7 @@ public sealed class LevelFlowTests
     [Fact]
     public void Start_shows_the_player_and_the_first_opponent_only_and_holds_the_player_until_the_tap()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var level = new TestLevel(world, opponents: 3);
         world.Step();
 
@@ -28,7 +28,7 @@ public sealed class LevelFlowTests
     [Fact]
     public void A_pending_skin_offer_is_consumed_by_the_first_tap_and_the_second_starts()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var level = new TestLevel(world, opponents: 1);
         world.Step();
         LevelManager.ScheduleRagdollSkin = true;
@@ -46,7 +46,7 @@ public sealed class LevelFlowTests
     [Fact]
     public void An_empty_queue_declares_the_player_winner_on_the_first_frame()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var level = new TestLevel(world, opponents: 0);
         level.PlayerController.LookPoint.LocalPosition = new Vector3(0.4f, 1.5f, 0.1f);
 
@@ -72,7 +72,7 @@ public sealed class LevelFlowTests
     [InlineData(4.5f, 1f, true)]
     public void The_player_rides_faster_until_level_with_the_first_opponent(float playerZ, float multiplier, bool engaged)
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var level = new TestLevel(world, opponents: 2);
         world.Step();
         level.PutPlayerAt(playerZ);
@@ -90,7 +90,7 @@ public sealed class LevelFlowTests
     [Fact]
     public void A_beaten_opponent_leaves_the_queue_while_level_and_the_next_bar_shows()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var level = new TestLevel(world, opponents: 2);
         world.Step();
         var first = level.Opponents[0].Fighter;
@@ -112,7 +112,7 @@ public sealed class LevelFlowTests
     [Fact]
     public void An_opponent_drops_its_coins_once_and_the_player_none()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var level = new TestLevel(world, opponents: 1);
         world.Step();
         var opponent = level.Opponents[0].Fighter;
@@ -131,7 +131,7 @@ public sealed class LevelFlowTests
     [Fact]
     public void Opponents_take_the_level_health_and_the_player_keeps_its_own()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var level = new TestLevel(world, opponents: 1);
         level.AddLoader(enemyHealth: 3f, enemyCoinReward: 15);
         world.Step();

@@ -13,7 +13,7 @@ internal sealed class TestLevel
     public const float FirstOpponentZ = 4f;
     public const float OpponentSpacing = 6f;
 
-    public TestLevel(GameWorld world, int opponents, float playerZ = 0f, float finishZ = 60f, int jury = 3)
+    public TestLevel(TestWorld world, int opponents, float playerZ = 0f, float finishZ = 60f, int jury = 3)
     {
         World = world;
         using var _ = world.Engine.Lifecycle.DeferCreation();
@@ -70,7 +70,7 @@ internal sealed class TestLevel
         }
     }
 
-    public GameWorld World { get; }
+    public TestWorld World { get; }
     public LevelOverlay Overlay { get; }
     public TestFighter Player { get; }
     public PlayerController PlayerController { get; }

@@ -8,7 +8,7 @@ public sealed class WinnerAndFailTests
     [Fact]
     public void Every_part_in_the_finish_declares_the_winner_once_and_repeats_the_final_view()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var level = new TestLevel(world, opponents: 1);
         level.Start();
         level.Player.Fighter.ik_RHand = true;
@@ -34,7 +34,7 @@ public sealed class WinnerAndFailTests
     [Fact]
     public void The_winning_player_walks_to_the_podium_with_coins_and_the_win_window_follows_three_seconds_after_arrival()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var level = new TestLevel(world, opponents: 0, finishZ: 4f);
         level.Start();
         Assert.True(level.Level.result);
@@ -79,7 +79,7 @@ public sealed class WinnerAndFailTests
     [Fact]
     public void A_winning_player_knocked_out_on_the_way_to_the_podium_still_gets_the_win_window()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var level = new TestLevel(world, opponents: 0, finishZ: 40f);
         level.Start();
         world.Run(1.5f);
@@ -96,7 +96,7 @@ public sealed class WinnerAndFailTests
     [Fact]
     public void A_fail_by_death_makes_the_first_living_opponent_laugh_and_opens_the_fail_window_two_seconds_later()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var level = new TestLevel(world, opponents: 3);
         level.Start();
         level.Opponents[0].Fighter.hp = 0f;
@@ -120,7 +120,7 @@ public sealed class WinnerAndFailTests
     [Fact]
     public void An_opponent_in_the_finish_fails_a_living_player_who_stands_up_and_gives_up()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var level = new TestLevel(world, opponents: 2);
         level.Start();
         level.Player.Fighter.ChangeHP(-10f);
@@ -142,7 +142,7 @@ public sealed class WinnerAndFailTests
     [Fact]
     public void A_level_has_one_result_even_when_an_opponent_reaches_the_finish_after_the_player_died()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var level = new TestLevel(world, opponents: 2, finishZ: 12f);
         level.Start();
         level.Player.Fighter.ChangeHP(-level.Player.Fighter.hp);
@@ -159,7 +159,7 @@ public sealed class WinnerAndFailTests
     [Fact]
     public void A_player_who_dies_as_the_queue_runs_empty_has_failed()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var level = new TestLevel(world, opponents: 1);
         level.Start();
         level.Level.opponents.Clear();

@@ -9,7 +9,7 @@ public sealed class CameraRigTests
     [Fact]
     public void The_look_point_aligns_at_start_and_then_follows_only_along_the_track()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var level = new TestLevel(world, opponents: 1, playerZ: -10f);
         var look = level.PlayerController.LookPoint;
         world.Step();
@@ -29,7 +29,7 @@ public sealed class CameraRigTests
     [Fact]
     public void Recalc_follows_a_new_character_and_replaces_the_distance()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var level = new TestLevel(world, opponents: 1);
         world.Step();
         var before = CameraController.CmaeraPodiumDistance;
@@ -44,7 +44,7 @@ public sealed class CameraRigTests
     [Fact]
     public void Without_a_level_the_look_point_stays_where_authored_and_is_measured_from_there()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var rig = world.Object("Rig").AddComponent<CameraController>();
         rig.statesAnimator = rig.SceneObject.AddComponent<AnimationController>();
         rig.player_LookPoint = world.Object("Look").Transform;
@@ -64,7 +64,7 @@ public sealed class CameraRigTests
     [Fact]
     public void The_built_rig_shows_the_duel_and_switches_to_the_final_view_on_its_trigger()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var playerLook = world.Object("PlayerLook").Transform;
         playerLook.Position = new Vector3(0.57f, 1.5f, 2f);
         var rig = CameraRigBuilder.Build(playerLook);

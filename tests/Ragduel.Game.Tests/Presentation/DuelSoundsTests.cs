@@ -1,6 +1,5 @@
 using System.Numerics;
 using Ragduel.Game.Content;
-using Ragduel.Game.Tests.UI;
 using Ragduel.Platform;
 
 namespace Ragduel.Game.Tests;
@@ -10,7 +9,7 @@ public sealed class DuelSoundsTests
     [Fact]
     public void Coins_clink_as_they_land_rising_through_a_run_and_a_shower_in_one_instant_clinks_once()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         var camera = world.AddCamera(Vector3.Zero);
         camera.SceneObject.AddComponent<CoinSounds>();
         world.AddGameManager(coins: 0);
@@ -36,7 +35,7 @@ public sealed class DuelSoundsTests
     [Fact]
     public void The_jury_cheers_when_the_winner_arrives_at_the_podium()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var level = new TestLevel(world, opponents: 0, finishZ: 4f);
         level.Start();
         for (var frame = 0; frame < 1000 && !level.Level.completed; frame++)
@@ -52,7 +51,7 @@ public sealed class DuelSoundsTests
     }
 
     // The sounds that start over the next frames.
-    private static List<SoundsManager.SoundEmitter> Listen(UiWorld world, int frames)
+    private static List<SoundsManager.SoundEmitter> Listen(TestWorld world, int frames)
     {
         var heard = new List<SoundsManager.SoundEmitter>();
         for (var i = 0; i < frames; i++)

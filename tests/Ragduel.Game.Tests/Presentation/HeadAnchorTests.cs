@@ -32,7 +32,7 @@ public sealed class HeadAnchorTests
     [Fact]
     public void A_point_whose_head_is_gone_stays_where_it_was()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var head = world.Object("Head");
         head.Transform.Position = new Vector3(1f, 1.5f, 3f);
         var point = world.Object("Point");

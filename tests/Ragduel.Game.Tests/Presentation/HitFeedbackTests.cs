@@ -109,7 +109,7 @@ public sealed class HitFeedbackTests
     [Fact]
     public void A_touch_between_fighters_is_felt_once_per_charged_part_and_a_heap_touched_after_its_knock_out_stays_quiet()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         world.Engine.AddSystem(new AudioSystem(new SilentAudioDevice()));
         SoundBankBuilder.AddManager(world.Object("Sounds"));
         var camera = world.Object("Main Camera");

@@ -8,7 +8,7 @@ public sealed class LevelEffectsTests
     [Fact]
     public void Flashes_come_at_the_set_pace_above_a_paparazzo_and_last_five_seconds()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var paparazzo = world.Object("Paparazzo");
         paparazzo.Transform.Position = new Vector3(4f, 0f, 10f);
         var flashes = new List<(int Frame, Vector3 At)>();
@@ -33,7 +33,7 @@ public sealed class LevelEffectsTests
     [Fact]
     public void Without_a_flash_or_paparazzi_the_sequence_keeps_running_and_spawns_nothing()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var effects = world.Object("Paparazzi").AddComponent<PaparazziEffects>();
         world.Step(200);
         effects.paparazzi.Add(world.Object("Paparazzo"));
@@ -41,13 +41,13 @@ public sealed class LevelEffectsTests
         Assert.Equal(0, LiveFlashes(world));
     }
 
-    private static int LiveFlashes(GameWorld world) =>
+    private static int LiveFlashes(TestWorld world) =>
         world.Engine.SceneManager.ActiveScene.Roots.Count(r => r.Name == "Flash" && EngineObject.Alive(r));
 
     [Fact]
     public void A_face_blinks_until_it_cheers_and_then_only_changes_expression()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var head = world.Object("Head");
         var animator = TestMachines.Attach(head, TestMachines.Face());
         var face = head.AddComponent<FaceController>();
@@ -71,7 +71,7 @@ public sealed class LevelEffectsTests
     [Fact]
     public void Colours_reach_the_own_material_only_when_they_change()
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var lamp = world.Object("Lamp");
         var renderer = lamp.AddComponent<MeshRenderer>();
         var shared = new Material(Color.Gray);
@@ -100,7 +100,8 @@ public sealed class LevelEffectsTests
     [Fact]
     public void Test_pushes_its_body_up_once_and_ignores_an_object_without_one()
     {
-        var world = new GameWorld();
+        // Without gravity the push is all the velocity the ball has.
+        var world = new TestWorld(gravity: false);
         var ball = world.Object("Ball");
         var body = ball.AddComponent<Rigidbody>();
         ball.AddComponent<SphereCollider>();

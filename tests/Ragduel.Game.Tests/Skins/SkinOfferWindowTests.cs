@@ -5,7 +5,7 @@ namespace Ragduel.Game.Tests.Skins;
 /// <summary>The offer window as built for the game, over a small level with a scene loader and the player's record.</summary>
 public sealed class SkinOfferWindowTests
 {
-    private readonly GameWorld world = new();
+    private readonly TestWorld world = new();
     private readonly TestLevel level;
     private readonly PlayerData record;
     private readonly GlobalSkinsManager catalogue;

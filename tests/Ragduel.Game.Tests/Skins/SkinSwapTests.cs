@@ -6,7 +6,7 @@ namespace Ragduel.Game.Tests.Skins;
 /// <summary>The player character swap in a small level: the new character takes over the level, its health, bars and camera.</summary>
 public sealed class SkinSwapTests
 {
-    private readonly GameWorld world = new();
+    private readonly TestWorld world = new();
     private readonly TestLevel level;
     private readonly SceneObject oldCharacter;
     private readonly FaceController face;

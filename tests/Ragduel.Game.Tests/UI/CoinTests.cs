@@ -13,7 +13,7 @@ public sealed class CoinTests
     [InlineData(-7, 0)]
     public void DropIsRoundedUpToCoinsOfFiveThatPopUpAroundTheProjectedPoint(int amount, int coins)
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         var camera = world.AddCamera(Vector3.Zero);
         var overlay = OverlayBuilder.Build(1);
         world.Host.Step();
@@ -38,7 +38,7 @@ public sealed class CoinTests
     [Fact]
     public void ScatterIsDrawnPerAxis()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         var camera = world.AddCamera(Vector3.Zero);
         var overlay = OverlayBuilder.Build(1);
         world.Host.Step();
@@ -54,7 +54,7 @@ public sealed class CoinTests
     [Fact]
     public void DropInASceneWithoutASpawnerDoesNothing()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         world.AddCamera(Vector3.Zero);
         UI_MakeCoinsDrop.SpawnCoins(Vector3.Zero, 20);
         world.Host.Step();
@@ -67,7 +67,7 @@ public sealed class CoinTests
     [InlineData(20f, 1)]
     public void CoinHoversASecondThenFliesInAndPaysOnce(float distance, int flightFrames)
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         world.AddCamera(Vector3.Zero);
         var manager = world.AddGameManager(coins: 40);
         var overlay = OverlayBuilder.Build(1);
@@ -95,7 +95,7 @@ public sealed class CoinTests
     [Fact]
     public void CoinStillFlyingWhenItsLevelGoesPaysOnce()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         world.AddCamera(Vector3.Zero);
         var manager = world.AddGameManager(coins: 40);
         var overlay = OverlayBuilder.Build(1);
@@ -114,7 +114,7 @@ public sealed class CoinTests
     [Fact]
     public void CoinArrivingWithoutAGameManagerIsRemovedWithoutPaying()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         world.AddCamera(Vector3.Zero);
         var overlay = OverlayBuilder.Build(1);
         world.Host.Step();

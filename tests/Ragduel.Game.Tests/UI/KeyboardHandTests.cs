@@ -9,13 +9,13 @@ public sealed class KeyboardHandTests
     // 0.005 world units per pixel, as in the drag panel's own tests.
     private const float PodiumDistance = 8.313844f;
 
-    private static (UiWorld World, DragLevel Level, SyntheticKeyboard Keys, SyntheticGamepad Pad) Duel()
+    private static (TestWorld World, DragLevel Level, SyntheticKeyboard Keys, SyntheticGamepad Pad) Duel()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         CameraController.CmaeraPodiumDistance = PodiumDistance;
         world.AddCamera(Vector3.Zero);
         OverlayBuilder.Build(1).TapToStart.SceneObject.SetActive(false);
-        var level = world.AddLevel();
+        var level = world.AddDragLevel();
         var input = InputSystem.For(world.Engine);
         var keys = input.UseSyntheticKeyboard();
         var pad = input.UseSyntheticGamepad();
@@ -24,7 +24,7 @@ public sealed class KeyboardHandTests
     }
 
     // Pixels the hand's own pointer covers in `frames` frames at full lean.
-    private static float Pixels(int frames) => DesktopTuning.KeyHandSpeed * 1920f * frames * UiWorld.FrameTime;
+    private static float Pixels(int frames) => DesktopTuning.KeyHandSpeed * 1920f * frames * TestWorld.FrameTime;
 
     [Fact]
     public void HeldArrowKeysMoveTheHandAsADragOfTheSamePathWould()

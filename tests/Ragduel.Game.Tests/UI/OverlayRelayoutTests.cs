@@ -55,9 +55,9 @@ public sealed class OverlayRelayoutTests
         Assert.True(badge.Y > 540 * (1f - 0.25f), $"badge bottom at {badge.Y}");
     }
 
-    private static LevelOverlay Overlay(int w, int h, out UiWorld world)
+    private static LevelOverlay Overlay(int w, int h, out TestWorld world)
     {
-        world = new UiWorld();
+        world = new TestWorld();
         world.Engine.Screen.SetSize(w, h);
         world.AddCamera(Vector3.Zero);
         var overlay = OverlayBuilder.Build(1);

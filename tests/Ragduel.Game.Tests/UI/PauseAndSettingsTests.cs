@@ -6,7 +6,7 @@ namespace Ragduel.Game.Tests.UI;
 
 public sealed class PauseAndSettingsTests
 {
-    private sealed record Game(UiWorld World, UI_PauseMenu Menu, SyntheticKeyboard Keys, AudioSystem Audio)
+    private sealed record Game(TestWorld World, UI_PauseMenu Menu, SyntheticKeyboard Keys, AudioSystem Audio)
     {
         public DisplaySettings Display => DisplaySettings.For(World.Engine);
         public UI_GameSettings Settings => Menu.Settings;
@@ -22,15 +22,15 @@ public sealed class PauseAndSettingsTests
 
     private static Game Boot()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         var audio = world.Engine.AddSystem(new AudioSystem());
         var keys = InputSystem.For(world.Engine).UseSyntheticKeyboard();
-        world.Boot();
+        world.BootWithOverlay();
         var menu = Scenes.FindFirst<UI_PauseMenu>()!;
         return new Game(world, menu, keys, audio);
     }
 
-    private static AudioSource PlayingSound(UiWorld world)
+    private static AudioSource PlayingSound(TestWorld world)
     {
         var source = new SceneObject(world.Engine, "Sound").AddComponent<AudioSource>();
         source.Clip = AudioClip.Synthesize("hum", 5f, 8000, t => MathF.Sin(t * 900f));

@@ -11,7 +11,7 @@ public sealed class RaceStripTests
 
     private static (TestLevel Level, UI_RaceStrip Strip) Race(int opponents)
     {
-        var world = new GameWorld();
+        var world = new TestWorld();
         var level = new TestLevel(world, opponents, finishZ: FinishZ);
         var strip = level.Overlay.RaceStrip;
         strip.StartZ = 0f;
@@ -78,7 +78,7 @@ public sealed class RaceStripTests
     [InlineData(1280, 1000)]
     public void TheStripSitsAtTheTopInsideTheWindowClearOfTheCoinCounterAndTheLevelBadge(int w, int h)
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         world.Engine.Screen.SetSize(w, h);
         world.AddCamera(Vector3.Zero);
         var overlay = OverlayBuilder.Build(1);

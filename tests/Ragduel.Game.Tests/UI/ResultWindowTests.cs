@@ -7,7 +7,7 @@ public sealed class ResultWindowTests
     [Fact]
     public void WinPaysAndSavesWhenItOpensAndTheClickGoesOnToTheNextLevel()
     {
-        var world = new UiWorld().Boot();
+        var world = new TestWorld().BootWithOverlay();
         var overlay = world.Overlay!;
         var coins = world.Record.coins;
 
@@ -28,7 +28,7 @@ public sealed class ResultWindowTests
     [Fact]
     public void FailShowsItsRewardWithoutPayingAndTheClickReloadsTheLevel()
     {
-        var world = new UiWorld().Boot();
+        var world = new TestWorld().BootWithOverlay();
         var overlay = world.Overlay!;
         var coins = world.Record.coins;
 
@@ -48,7 +48,7 @@ public sealed class ResultWindowTests
     [Fact]
     public void ASecondClickWhileTheNextLevelLoadsSkipsNothing()
     {
-        var world = new UiWorld().Boot();
+        var world = new TestWorld().BootWithOverlay();
         var window = world.Overlay!.FinalWindow;
         window.OpenFinalWindow(true);
 
@@ -62,7 +62,7 @@ public sealed class ResultWindowTests
     [Fact]
     public void WithoutASceneLoaderTheWindowStillOpensAndClicksHarmlessly()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         world.AddCamera(System.Numerics.Vector3.Zero);
         var overlay = OverlayBuilder.Build(1);
         world.Host.Step();
@@ -79,7 +79,7 @@ public sealed class ResultWindowTests
     [InlineData(250, "250")]
     public void BonusWindowOffersNoThanksAfterTwoRealSecondsEvenWhenTimeStands(int reward, string shown)
     {
-        var world = new UiWorld().Boot();
+        var world = new TestWorld().BootWithOverlay();
         var bonus = world.Overlay!.BonusWindow;
         var noThanks = bonus.noThanksButton.SceneObject;
         world.Engine.Time.TimeScale = 0f;
@@ -109,7 +109,7 @@ public sealed class ResultWindowTests
     [Fact]
     public void BonusWindowWithoutASceneLoaderOffersNoThanksAtOnce()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         world.AddCamera(System.Numerics.Vector3.Zero);
         var bonus = OverlayBuilder.Build(1).BonusWindow;
         world.Host.Step();

@@ -7,9 +7,9 @@ public sealed class SoundsManagerTests
 {
     private static AudioClip Tone(string name, float seconds) => AudioClip.Synthesize(name, seconds, 8000, t => 0.5f * MathF.Sin(2000f * t));
 
-    private static (UiWorld World, SoundsManager Manager) World(params SoundsManager.SoundBank[] banks)
+    private static (TestWorld World, SoundsManager Manager) World(params SoundsManager.SoundBank[] banks)
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         var manager = new SoundsManager { SoundBanks = banks.ToList(), soundEmitterPrefab = SoundBankBuilder.EmitterTemplate() };
         new SceneObject(world.Engine, "Sounds").AddComponent(manager);
         world.Host.Step();
@@ -34,7 +34,7 @@ public sealed class SoundsManagerTests
     [Fact]
     public void WithoutASoundManagerNothingPlays()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         var camera = world.AddCamera(Vector3.Zero);
         Assert.Null(SoundsManager.RandomClipFromBank("uiclick"));
         Assert.Null(SoundsManager.CreateSpatialSoundOnObject(Tone("t", 1f), -1, true, camera.SceneObject));
@@ -65,7 +65,7 @@ public sealed class SoundsManagerTests
     [Fact]
     public void TheGamesClickRidesOnTheCameraUntilItHasPlayed()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         var camera = world.AddCamera(new Vector3(0f, 3f, -5f));
         SoundBankBuilder.AddManager(new SceneObject(world.Engine, "Sounds"));
         world.Host.Step();

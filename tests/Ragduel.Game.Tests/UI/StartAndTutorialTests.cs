@@ -10,10 +10,10 @@ public sealed class StartAndTutorialTests
     [InlineData(false)]
     public void TapHidesThePanelOnlyWhenTheSceneHasALevel(bool withLevel)
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         world.AddCamera(Vector3.Zero);
         var overlay = OverlayBuilder.Build(3);
-        if (withLevel) world.AddLevel();
+        if (withLevel) world.AddDragLevel();
         world.Host.Step();
         world.Tap(overlay.TapToStart.GetComponent<UIRect>()!);
         Assert.Equal(!withLevel, overlay.TapToStart.SceneObject.ActiveSelf);
@@ -50,12 +50,12 @@ public sealed class StartAndTutorialTests
     [Fact]
     public void ALevelStartThatFailsStillHidesThePanelAndShowsTheErrorAfterItsPrefix()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         world.AddCamera(Vector3.Zero);
         var overlay = OverlayBuilder.Build(1);
         overlay.ErrorShow.ErrorText.Text = "earlier";
         // The test level's player has no animation controller, so starting it throws.
-        world.AddLevel();
+        world.AddDragLevel();
         world.Host.Step();
         world.Tap(overlay.TapToStart.GetComponent<UIRect>()!);
 
@@ -66,7 +66,7 @@ public sealed class StartAndTutorialTests
     [Fact]
     public void HintSlowsTheGameUntilTheFirstTouchAndShowsOnlyOnce()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         world.AddCamera(Vector3.Zero);
         var tutorial = OverlayBuilder.Build(1).Tutorial;
         world.Host.Step();
@@ -92,7 +92,7 @@ public sealed class StartAndTutorialTests
     [Fact]
     public void ATapShorterThanAFrameDismissesTheHint()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         world.AddCamera(Vector3.Zero);
         var tutorial = OverlayBuilder.Build(1).Tutorial;
         world.Host.Step();
@@ -108,7 +108,7 @@ public sealed class StartAndTutorialTests
     [Fact]
     public void AFingerAlreadyDownDismissesTheHintAtOnce()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         world.AddCamera(Vector3.Zero);
         var tutorial = OverlayBuilder.Build(1).Tutorial;
         world.Pointer.Press(new Vector2(500f, 500f));

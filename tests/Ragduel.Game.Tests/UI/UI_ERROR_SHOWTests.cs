@@ -10,7 +10,7 @@ public sealed class UI_ERROR_SHOWTests
     [InlineData("earlier line", "GSM", "earlier line\nGSMSystem.InvalidOperationException: no player")]
     public void EachErrorGoesOnANewLineAfterItsPrefix(string before, string prefix, string after)
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         var overlay = OverlayBuilder.Build(1);
         overlay.ErrorShow.ErrorText.Text = before;
 
@@ -23,7 +23,7 @@ public sealed class UI_ERROR_SHOWTests
     [Fact]
     public void AnErrorInASceneWithoutTheOverlayStillReachesTheLog()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         world.AddCamera(Vector3.Zero);
         UI_ERROR_SHOW.ShowError("LMboom");
         Assert.Contains("LMboom", world.LogLines.Messages(LogLevel.Error));

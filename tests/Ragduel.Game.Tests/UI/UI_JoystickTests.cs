@@ -8,13 +8,13 @@ public sealed class UI_JoystickTests
     // At this depth a 60° camera on a 1080 × 1920 screen sees 5.4 units across: 0.005 units per pixel.
     private const float PodiumDistance = 8.313844f;
 
-    private static (UiWorld World, DragLevel Level) Duel()
+    private static (TestWorld World, DragLevel Level) Duel()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         CameraController.CmaeraPodiumDistance = PodiumDistance;
         world.AddCamera(Vector3.Zero);
         OverlayBuilder.Build(1).TapToStart.SceneObject.SetActive(false);
-        var level = world.AddLevel();
+        var level = world.AddDragLevel();
         // The first frame starts the panel, the second one's physics step measures it.
         world.Host.Step(2);
         return (world, level);
@@ -57,11 +57,11 @@ public sealed class UI_JoystickTests
     [Fact]
     public void FactorsAreMeasuredOnceAtTheFirstPhysicsStep()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         CameraController.CmaeraPodiumDistance = PodiumDistance;
         world.AddCamera(Vector3.Zero);
         OverlayBuilder.Build(1).TapToStart.SceneObject.SetActive(false);
-        var level = world.AddLevel();
+        var level = world.AddDragLevel();
         var start = level.Hand.Position;
 
         // Stopped time takes no physics step: the drag toggles the hand's IK but cannot move it yet.
@@ -104,13 +104,13 @@ public sealed class UI_JoystickTests
     [Fact]
     public void AMainCameraThatGoesAwayAfterTheStartGivesWayToTheScenesOwn()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         CameraController.CmaeraPodiumDistance = PodiumDistance;
         var standIn = world.AddCamera(new Vector3(0f, 0f, -50f), fieldOfView: 10f);
         world.AddCamera(Vector3.Zero);
         var overlay = OverlayBuilder.Build(1);
         overlay.TapToStart.SceneObject.SetActive(false);
-        var level = world.AddLevel();
+        var level = world.AddDragLevel();
         var fighter = new SceneObject(world.Engine, "Opponent");
         fighter.Transform.Position = new Vector3(-0.65f, 1.5f, 6f);
         var bar = OverlayBuilder.AddHealthBar(fighter.Transform, fighter.Transform, isPlayer: false, Vector3.Zero);
@@ -130,13 +130,13 @@ public sealed class UI_JoystickTests
     [Fact]
     public void DraggingWithoutALevelManagerOrFighterDoesNothing()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         world.AddCamera(Vector3.Zero);
         OverlayBuilder.Build(1).TapToStart.SceneObject.SetActive(false);
         world.Host.Step(2);
         world.Drag(new Vector2(300f, 900f), new Vector2(320f, 900f), new Vector2(520f, 900f));
 
-        var level = world.AddLevel();
+        var level = world.AddDragLevel();
         EngineObject.DestroyImmediate(level.Fighter);
         world.Drag(new Vector2(300f, 900f), new Vector2(320f, 900f), new Vector2(520f, 900f));
         Assert.Empty(world.LogLines.Messages(LogLevel.Error));

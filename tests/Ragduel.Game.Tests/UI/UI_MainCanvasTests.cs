@@ -7,7 +7,7 @@ public sealed class UI_MainCanvasTests
     [Fact]
     public void TheFirstOverlayOfASceneStaysTheOneEveryoneReaches()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         var first = OverlayBuilder.Build(1);
         OverlayBuilder.Build(1);
 
@@ -22,7 +22,7 @@ public sealed class UI_MainCanvasTests
     [Fact]
     public void ButtonActionsLeadOnThroughTheSceneLoader()
     {
-        var world = new UiWorld().Boot();
+        var world = new TestWorld().BootWithOverlay();
         UI_MainCanvas.Instance!.NextLevel();
         world.Host.Step();
         Assert.Equal("L1", world.Engine.SceneManager.ActiveName);

@@ -13,7 +13,7 @@ public sealed class UI_MoneyBarTests
     [InlineData(200, 100, 198.25f, 148, false)]
     public void CounterCountsSmoothlyToTheNewTotalWithoutPassingIt(int from, int to, float afterOneFrame, int framesToReach, bool gains)
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         world.AddCamera(Vector3.Zero);
         var manager = world.AddGameManager(from);
         var bar = OverlayBuilder.Build(1).MoneyBar;
@@ -52,7 +52,7 @@ public sealed class UI_MoneyBarTests
     [Fact]
     public void ANewLevelsCounterStartsAtTheFullTotal()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         world.AddCamera(Vector3.Zero);
         world.AddGameManager(1234);
         var bar = OverlayBuilder.Build(1).MoneyBar;

@@ -8,7 +8,7 @@ public sealed class UI_WidgetTests
     [Fact]
     public void BarMovesOntoTheOverlayUprightAndFollowsItsTarget()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         var camera = world.AddCamera(Vector3.Zero);
         var overlay = OverlayBuilder.Build(1);
         // A fighter template turned and scaled, with the bar inside it.
@@ -47,7 +47,7 @@ public sealed class UI_WidgetTests
     [Fact]
     public void SetValueSliderShowsTheHealthFraction()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         world.AddCamera(Vector3.Zero);
         OverlayBuilder.Build(1);
         var fighter = new SceneObject(world.Engine, "Fighter");

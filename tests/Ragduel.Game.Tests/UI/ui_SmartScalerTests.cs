@@ -10,7 +10,7 @@ public sealed class ui_SmartScalerTests
     [InlineData(true, 300f)]
     public void ElementDesignedForAPortraitScreenFollowsAWiderOne(bool uniform, float width)
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         var (parent, element) = Layout(world, new Vector2(1440f, 1920f));
         var scaler = Scaler(element, parent, uniform);
         scaler.ScaleSizeHor = true;
@@ -32,7 +32,7 @@ public sealed class ui_SmartScalerTests
     [Fact]
     public void EveryChangeOfSizeStartsFromTheAuthoredScaleNotTheLastOne()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         var (parent, element) = Layout(world, new Vector2(2160f, 3840f));
         element.Transform.LocalScale = new Vector3(2f, 2f, 1f);
         var scaler = Scaler(element, parent, uniform: true);
@@ -54,7 +54,7 @@ public sealed class ui_SmartScalerTests
     [InlineData(2160f, 3840f, true, 4f)]
     public void ScaleModeReplacesOrMultipliesTheAuthoredScale(float w, float h, bool uniform, float scale)
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         var (parent, element) = Layout(world, new Vector2(w, h));
         element.Transform.LocalScale = new Vector3(2f, 2f, 3f);
         var scaler = Scaler(element, parent, uniform);
@@ -70,7 +70,7 @@ public sealed class ui_SmartScalerTests
     [Fact]
     public void SizeModeOnTheDesignedReferenceSetsTheDesignedSize()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         var (parent, element) = Layout(world, new Vector2(1080f, 1920f));
         var scaler = Scaler(element, parent, uniform: false);
         scaler.RefMySize = new Vector2(320f, 90f);
@@ -84,7 +84,7 @@ public sealed class ui_SmartScalerTests
     [Fact]
     public void WithoutAReferenceOrWithAnUnsetDesignedSizeNothingChanges()
     {
-        var world = new UiWorld();
+        var world = new TestWorld();
         var (parent, element) = Layout(world, new Vector2(1440f, 1920f));
         var lost = Scaler(element, null, uniform: false);
         lost.ScaleSizeHor = lost.ScalePosHor = true;
@@ -102,7 +102,7 @@ public sealed class ui_SmartScalerTests
     }
 
     // A reference of the given size holding an element 300 × 120 at (200, -50), designed for 1080 × 1920.
-    private static (UIRect Parent, UIRect Element) Layout(UiWorld world, Vector2 parentSize)
+    private static (UIRect Parent, UIRect Element) Layout(TestWorld world, Vector2 parentSize)
     {
         var parent = new SceneObject(world.Engine, "Screen").AddComponent<UIRect>();
         parent.SizeDelta = parentSize;

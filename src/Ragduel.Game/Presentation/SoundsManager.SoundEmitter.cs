@@ -4,9 +4,32 @@ namespace Ragduel.Game;
 
 public sealed partial class SoundsManager
 {
-    /// <summary>One played sound: its clip, the emitter copy and how long the emitter may live.</summary>
+    /// <summary>
+    /// One played sound: its clip, the emitter copy and how long the emitter may live. Once the sound
+    /// is over the clip, source and copy read null, and the record is reused for a later sound.
+    /// </summary>
     public sealed class SoundEmitter
     {
+        internal SoundEmitter(SceneObject copy, AudioSource source)
+        {
+            Object = copy;
+            Source = source;
+            TemplateVolume = source.Volume;
+            TemplatePitch = source.Pitch;
+            TemplateGroup = source.OutputGroup;
+        }
+
+        // The pooled emitter itself, kept while the record waits, and the source as the template made it.
+        internal SceneObject Object { get; }
+
+        internal AudioSource Source { get; }
+
+        internal float TemplateVolume { get; }
+
+        internal float TemplatePitch { get; }
+
+        internal AudioMixerGroup? TemplateGroup { get; }
+
         /// <summary>The clip being played.</summary>
         public AudioClip? AC;
 

@@ -4,9 +4,10 @@ using Ragduel.Platform;
 namespace Ragduel.Game;
 
 /// <summary>
-/// Plays short sounds: a random clip of a named bank on a fresh emitter, placed in the world or
-/// riding on an object. The manager keeps the live emitters and removes them when their frame
-/// budget runs out or their sound has ended.
+/// Plays short sounds: a random clip of a named bank on an emitter, placed in the world or riding
+/// on an object. The manager keeps the live emitters and takes them back when their frame budget
+/// runs out or their sound has ended; a taken-back emitter waits, switched off, under the manager
+/// for the next sound, so a hit or a coin spawns no object.
 /// </summary>
 public sealed partial class SoundsManager : Behaviour
 {
@@ -26,6 +27,12 @@ public sealed partial class SoundsManager : Behaviour
     }
 
     private static readonly ClassWide<SoundsManager?> _instance = new();
+
+    // Emitters whose sound has ended, switched off and parked under the manager.
+    private readonly Stack<SoundEmitter> idle = new(Content.SoundBanks.EmitterPool);
+    private readonly Predicate<SoundEmitter> expired;
+
+    public SoundsManager() => expired = Expired;
 
     /// <summary>The emitter template; it carries an audio source.</summary>
     public Template soundEmitterPrefab = null!;
@@ -89,15 +96,12 @@ public sealed partial class SoundsManager : Behaviour
     public static SoundEmitter? CreateSpatialSoundOnPos(AudioClip? AC, int Lifespan, bool KillOnSoundEnd, Vector3 Pos, Vector2 PitchRandom)
     {
         if (AC is null) return null;
-        var record = new SoundEmitter { AC = AC, lifespan = Lifespan, KillOnSoundEnd = KillOnSoundEnd };
-        var copy = SpawnEmitter();
-        if (copy is null) return null;
-        copy.Transform.Position = Pos;
-        var source = copy.GetComponent<AudioSource>()!;
-        source.Clip = AC;
+        var record = Instance?.Take(AC, Lifespan, KillOnSoundEnd, Pos);
+        if (record is null) return null;
+        var source = record.AS!;
         source.Pitch = GameRandom.Range(PitchRandom.X, PitchRandom.Y);
         source.Play();
-        return Track(record, source, copy);
+        return Track(record);
     }
 
     /// <summary>Plays <paramref name="AC"/> on a new emitter attached to <paramref name="Obj"/>, so the sound moves with it.</summary>
@@ -110,13 +114,10 @@ public sealed partial class SoundsManager : Behaviour
     private static SoundEmitter? Attached(AudioClip? AC, int Lifespan, bool KillOnSoundEnd, SceneObject? Obj, bool tuned, float volume, float pitch, AudioMixerGroup? group)
     {
         if (AC is null || !Alive(Obj)) return null;
-        var record = new SoundEmitter { AC = AC, lifespan = Lifespan, KillOnSoundEnd = KillOnSoundEnd };
-        var copy = SpawnEmitter();
-        if (copy is null) return null;
-        copy.Transform.Position = Obj.Transform.Position;
-        copy.Transform.SetParent(Obj.Transform, keepWorldPose: true);
-        var source = copy.GetComponent<AudioSource>()!;
-        source.Clip = AC;
+        var record = Instance?.Take(AC, Lifespan, KillOnSoundEnd, Obj.Transform.Position);
+        if (record is null) return null;
+        record.GO!.Transform.SetParent(Obj.Transform, keepWorldPose: true);
+        var source = record.AS!;
         if (tuned)
         {
             source.Volume = volume;
@@ -124,15 +125,25 @@ public sealed partial class SoundsManager : Behaviour
             if (group is not null) source.OutputGroup = group;
         }
         source.Play();
-        return Track(record, source, copy);
+        return Track(record);
     }
 
-    protected override void Start() => Sounds = new List<SoundEmitter>();
+    protected override void Start()
+    {
+        Sounds = new List<SoundEmitter>(Content.SoundBanks.EmitterPool);
+        // Made with the level, so the duel's first sounds find emitters waiting.
+        for (var i = idle.Count; i < Content.SoundBanks.EmitterPool; i++)
+        {
+            var record = Spawned();
+            if (record is null) break;
+            Park(record);
+        }
+    }
 
-    protected override void Update() => Sounds?.RemoveAll(Expired);
+    protected override void Update() => Sounds?.RemoveAll(expired);
 
-    // One record of the per-frame pass: true when the emitter is gone or has just been removed.
-    private static bool Expired(SoundEmitter record)
+    // One record of the per-frame pass: true when the emitter is gone or has just been taken back.
+    private bool Expired(SoundEmitter record)
     {
         if (!Alive(record.GO)) return true;
         if (record.lifespan >= 1)
@@ -140,32 +151,81 @@ public sealed partial class SoundsManager : Behaviour
             record.lifespan--;
             if (record.lifespan <= 0)
             {
-                Destroy(record.GO);
+                Park(record);
                 return true;
             }
         }
         if (!record.KillOnSoundEnd) return false;
         if (Alive(record.AS) && record.AS.IsPlaying && record.AC is not null && record.AS.Time < record.AC.Length) return false;
-        Destroy(record.GO);
+        Park(record);
         return true;
     }
 
-    private static SceneObject? SpawnEmitter()
+    // A waiting emitter, or a new one when all are playing; placed at pos as a root, its source set
+    // back to the template's volume, pitch and group and loaded with the clip.
+    private SoundEmitter? Take(AudioClip clip, int lifespan, bool killOnSoundEnd, Vector3 pos)
     {
-        var template = SoundEmitterPrefab;
-        if (template is null) return null;
-        var copy = Spawn(template);
-        if (copy.GetComponent<AudioSource>() is not null) return copy;
-        Log.Warning($"SoundsManager: the emitter template '{template.Name}' has no audio source.");
-        DestroyImmediate(copy);
-        return null;
+        SoundEmitter? record = null;
+        while (idle.Count > 0 && record is null)
+        {
+            var waiting = idle.Pop();
+            // An emitter destroyed while it waited (its manager's object went) is not handed out.
+            if (Alive(waiting.Object)) record = waiting;
+        }
+        record ??= Spawned();
+        if (record is null) return null;
+        var t = record.Object.Transform;
+        t.SetParent(null, keepWorldPose: false);
+        t.LocalPosition = pos;
+        t.LocalRotation = Quaternion.Identity;
+        t.LocalScale = Vector3.One;
+        var source = record.Source;
+        source.Volume = record.TemplateVolume;
+        source.Pitch = record.TemplatePitch;
+        source.OutputGroup = record.TemplateGroup;
+        source.Clip = clip;
+        record.Object.SetActive(true);
+        record.AC = clip;
+        record.AS = source;
+        record.GO = record.Object;
+        record.lifespan = lifespan;
+        record.KillOnSoundEnd = killOnSoundEnd;
+        return record;
     }
 
-    private static SoundEmitter Track(SoundEmitter record, AudioSource source, SceneObject copy)
+    // A new emitter from the template, switched off until it plays.
+    private SoundEmitter? Spawned()
     {
-        record.AS = source;
-        record.GO = copy;
-        // Before any manager has started there is no list yet; start one so the emitter is still cleaned up.
+        var template = soundEmitterPrefab;
+        if (template is null) return null;
+        var copy = Spawn(template);
+        var source = copy.GetComponent<AudioSource>();
+        if (source is null)
+        {
+            Log.Warning($"SoundsManager: the emitter template '{template.Name}' has no audio source.");
+            DestroyImmediate(copy);
+            return null;
+        }
+        copy.SetActive(false);
+        return new SoundEmitter(copy, source);
+    }
+
+    // The sound is over: the emitter stops, waits under the manager, and its record lets go of it,
+    // so whoever still holds the record sees the emitter gone.
+    private void Park(SoundEmitter record)
+    {
+        record.AC = null;
+        record.AS = null;
+        record.GO = null;
+        if (!Alive(record.Object)) return;
+        record.Object.SetActive(false);
+        record.Object.Transform.SetParent(Transform, keepWorldPose: false);
+        idle.Push(record);
+    }
+
+    private static SoundEmitter Track(SoundEmitter record)
+    {
+        // Before any manager has started there is no list yet; start one so the emitter is still taken back.
         (Sounds ??= new List<SoundEmitter>()).Add(record);
         return record;
     }

@@ -24,11 +24,11 @@ public sealed class DuelSoundsTests
         SpawnCoin(overlay, 400f);
         var shower = Listen(world, 240);
 
-        Assert.All(clinks.Concat(shower), c => Assert.Equal("coin_clink", c.AC!.Name));
+        Assert.All(clinks.Concat(shower), c => Assert.Equal("coin_clink", c.Name));
         Assert.Equal(3, clinks.Count);
-        Assert.Equal(HitTuning.CoinPitch, clinks[0].AS!.Pitch);
-        Assert.True(clinks[0].AS!.Pitch < clinks[1].AS!.Pitch && clinks[1].AS!.Pitch < clinks[2].AS!.Pitch);
-        Assert.Equal(HitTuning.CoinPitch, Assert.Single(shower).AS!.Pitch);
+        Assert.Equal(HitTuning.CoinPitch, clinks[0].Pitch);
+        Assert.True(clinks[0].Pitch < clinks[1].Pitch && clinks[1].Pitch < clinks[2].Pitch);
+        Assert.Equal(HitTuning.CoinPitch, Assert.Single(shower).Pitch);
         Assert.Equal(25, world.Engine.SceneManager.FindFirst<GameManager>()!.playerData.coins);
     }
 
@@ -50,15 +50,19 @@ public sealed class DuelSoundsTests
         Assert.Equal(HitTuning.CheerVolume, SoundsManager.Sounds!.Single(s => s.AC!.Name == "jury_cheer").AS!.Volume);
     }
 
-    // The sounds that start over the next frames.
-    private static List<SoundsManager.SoundEmitter> Listen(TestWorld world, int frames)
+    // The sounds that start over the next frames: a record not playing a frame before is a new sound
+    // (records are reused once their sound ends).
+    private static List<HeardSound> Listen(TestWorld world, int frames)
     {
-        var heard = new List<SoundsManager.SoundEmitter>();
+        var heard = new List<HeardSound>();
+        var before = new List<SoundsManager.SoundEmitter>(SoundsManager.Sounds!);
         for (var i = 0; i < frames; i++)
         {
             world.Host.Step();
             foreach (var s in SoundsManager.Sounds!)
-                if (!heard.Contains(s)) heard.Add(s);
+                if (!before.Contains(s)) heard.Add(HeardSound.Of(s));
+            before.Clear();
+            before.AddRange(SoundsManager.Sounds!);
         }
         return heard;
     }

@@ -43,12 +43,12 @@ public sealed class HitFeedbackTests
             fighter.GetComponentInChildren<BonesSyncronizer>()!.visualPartsRoot!.Find(RigNames.Visual(bone))!.SceneObject.GetComponentsInChildren<MeshRenderer>();
 
         /// <summary>Reports one hit and lets a frame feel it; returns the sound it started, if any.</summary>
-        public SoundsManager.SoundEmitter? Hit(RagdollItem part, float speed, bool knockedOut = false)
+        public HeardSound? Hit(RagdollItem part, float speed, bool knockedOut = false)
         {
             var before = SoundsManager.Sounds!.Count;
             HitFeedback.Report(part, speed, knockedOut);
             Host.Step();
-            return SoundsManager.Sounds!.Count > before ? SoundsManager.Sounds[^1] : null;
+            return SoundsManager.Sounds!.Count > before ? HeardSound.Of(SoundsManager.Sounds[^1]) : null;
         }
 
         public void Seconds(float seconds) => Host.RunSeconds(seconds);
@@ -59,32 +59,32 @@ public sealed class HitFeedbackTests
     {
         var stage = new Stage();
         var head = stage.Part(stage.Level.opponents[0], HumanoidBones.Head);
-        var sounds = new List<(float Speed, SoundsManager.SoundEmitter Sound)>();
+        var sounds = new List<(float Speed, HeardSound Sound)>();
         foreach (var speed in new[] { 0.2f, 1f, 2.5f, 4f, 6f, 20f })
         {
-            sounds.Add((speed, stage.Hit(head, speed)!));
+            sounds.Add((speed, stage.Hit(head, speed)!.Value));
             stage.Seconds(0.3f);
         }
 
         Assert.All(sounds, s =>
         {
-            Assert.StartsWith("hit", s.Sound.AC!.Name);
-            Assert.Same(stage.Audio.Sfx, s.Sound.AS!.OutputGroup);
-            Assert.InRange(s.Sound.AS.Volume, 0.2f, 0.9f);
+            Assert.StartsWith("hit", s.Sound.Name);
+            Assert.Same(stage.Audio.Sfx, s.Sound.Group);
+            Assert.InRange(s.Sound.Volume, 0.2f, 0.9f);
         });
         for (var i = 1; i < 5; i++)
         {
-            Assert.True(sounds[i].Sound.AS!.Volume > sounds[i - 1].Sound.AS!.Volume, $"{sounds[i].Speed} m/s is not louder");
-            Assert.True(sounds[i].Sound.AS!.Pitch > sounds[i - 1].Sound.AS!.Pitch, $"{sounds[i].Speed} m/s is not higher");
+            Assert.True(sounds[i].Sound.Volume > sounds[i - 1].Sound.Volume, $"{sounds[i].Speed} m/s is not louder");
+            Assert.True(sounds[i].Sound.Pitch > sounds[i - 1].Sound.Pitch, $"{sounds[i].Speed} m/s is not higher");
         }
-        Assert.Equal(sounds[4].Sound.AS!.Volume, sounds[5].Sound.AS!.Volume);
-        Assert.Equal(sounds[4].Sound.AS!.Pitch, sounds[5].Sound.AS!.Pitch);
+        Assert.Equal(sounds[4].Sound.Volume, sounds[5].Sound.Volume);
+        Assert.Equal(sounds[4].Sound.Pitch, sounds[5].Sound.Pitch);
         // The clips take turns, so hits in a row do not all sound the same.
-        Assert.NotEqual(sounds[0].Sound.AC!.Name, sounds[1].Sound.AC!.Name);
+        Assert.NotEqual(sounds[0].Sound.Name, sounds[1].Sound.Name);
 
-        var knockout = stage.Hit(head, 1f, knockedOut: true)!;
-        Assert.Equal("knockout", knockout.AC!.Name);
-        Assert.True(knockout.AS!.Volume >= sounds[^1].Sound.AS!.Volume);
+        var knockout = stage.Hit(head, 1f, knockedOut: true)!.Value;
+        Assert.Equal("knockout", knockout.Name);
+        Assert.True(knockout.Volume >= sounds[^1].Sound.Volume);
         // The whole fighter lights up, so it shows which one went down.
         Assert.All(stage.Renderers(stage.Level.opponents[0], HumanoidBones.LFoot), r => Assert.True(stage.Feedback.Flash.IsGlowing(r)));
     }
@@ -97,9 +97,9 @@ public sealed class HitFeedbackTests
         var head = stage.Part(opponent, HumanoidBones.Head);
 
         HitFeedback.Report(head, 1f, false);
-        var both = stage.Hit(stage.Part(opponent, HumanoidBones.Chest), 6f)!;
+        var both = stage.Hit(stage.Part(opponent, HumanoidBones.Chest), 6f)!.Value;
         Assert.Single(SoundsManager.Sounds!);
-        Assert.Equal(HitTuning.HardVolume, both.AS!.Volume);
+        Assert.Equal(HitTuning.HardVolume, both.Volume);
 
         Assert.Null(stage.Hit(head, 6f));
         stage.Seconds(HitTuning.HitSoundGap);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragduel.Game.Content;
 using Ragduel.Platform;
 
 namespace Ragduel.Game.Tests.UI;
@@ -96,6 +97,50 @@ public sealed class SoundsManagerTests
         world.Host.Step();
         world.Host.Step();
         Assert.Equal([fixedPitch, wide], SoundsManager.Sounds!);
+    }
+
+    [Fact]
+    public void EmittersAreReusedOnlyOnceTheirSoundEndsAndComeBackAsTheTemplateMadeThem()
+    {
+        var (world, manager) = World();
+        var group = new AudioMixerGroup("Effects");
+        var holder = new SceneObject(world.Engine, "Holder");
+        holder.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+        var playing = Enumerable.Range(0, SoundBanks.EmitterPool + 2)
+            .Select(_ => SoundsManager.PlayOnObject(Tone("t", 0.05f), holder, 0.2f, 1.7f, group)!)
+            .ToList();
+        // Every sound playing at once has a record and an emitter of its own, even past the made-up stock.
+        Assert.Equal(playing.Count, playing.Distinct().Count());
+        Assert.Equal(playing.Count, playing.Select(p => p.GO).Distinct().Count());
+        var emitters = playing.Select(p => p.GO!).ToHashSet();
+
+        world.Host.Step(10);
+        Assert.All(playing, p => Assert.False(EngineObject.Alive(p.GO)));
+        Assert.Empty(SoundsManager.Sounds!);
+
+        // A later sound takes a waiting emitter: none of the earlier sound's volume, pitch, group or parent stays on it.
+        var next = SoundsManager.CreateSpatialSoundOnPos(Tone("u", 1f), -1, true, new Vector3(4f, 0f, 0f), Vector2.One)!;
+        Assert.Contains(next.GO!, emitters);
+        Assert.Null(next.GO!.Transform.Parent);
+        Assert.Equal(Quaternion.Identity, next.GO.Transform.Rotation);
+        Assert.Equal(new Vector3(4f, 0f, 0f), next.GO.Transform.Position);
+        Assert.Equal(SoundBanks.InterfaceVolume, next.AS!.Volume);
+        Assert.Null(next.AS.OutputGroup);
+        Assert.True(next.GO.ActiveSelf && next.AS.IsPlaying);
+        // Waiting emitters sit switched off under the manager.
+        Assert.All(emitters.Where(e => !ReferenceEquals(e, next.GO)), e =>
+        {
+            Assert.False(e.ActiveSelf);
+            Assert.Same(manager.Transform, e.Transform.Parent);
+        });
+
+        // An emitter destroyed with the object it rode on is never handed out again.
+        var riding = SoundsManager.PlayOnObject(Tone("t", 5f), holder, 1f, 1f)!;
+        var gone = riding.GO!;
+        EngineObject.Destroy(holder);
+        world.Host.Step(2);
+        for (var i = 0; i < SoundBanks.EmitterPool + 2; i++)
+            Assert.NotSame(gone, SoundsManager.CreateSpatialSoundOnPos(Tone("t", 5f), -1, true, Vector3.Zero, Vector2.One)!.GO);
     }
 
     [Fact]

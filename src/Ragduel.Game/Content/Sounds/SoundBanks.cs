@@ -6,6 +6,9 @@ public static class SoundBanks
     /// <summary>Volume of the interface's emitters.</summary>
     public const float InterfaceVolume = 0.8f;
 
+    /// <summary>Emitters made with each level's sound manager; more are made only when this many play at once.</summary>
+    public const int EmitterPool = 8;
+
     /// <summary>
     /// Every bank: the button clicks, the reward window's jingle, and the duel's own sounds (a hit, a
     /// knock-out, a coin landing in the counter, the jury's cheer).

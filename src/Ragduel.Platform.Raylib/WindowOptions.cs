@@ -49,21 +49,20 @@ public sealed record WindowOptions
     /// </summary>
     public ReplayPlayer? Replay { get; init; }
 
-    /// <summary>Reads "WxH" (e.g. "1080x1920"); false with a message for anything else.</summary>
+    /// <summary>Reads "WxH" (e.g. "1080x1920", see <see cref="WindowSize"/>), the default size when empty; false with a message for anything else.</summary>
     public static bool TryParseSize(string? text, out int width, out int height, out string? error)
     {
         width = DefaultWidth;
         height = DefaultHeight;
         error = null;
         if (string.IsNullOrWhiteSpace(text)) return true;
-        var parts = text.Trim().ToLowerInvariant().Split('x');
-        if (parts.Length == 2 && int.TryParse(parts[0], out var w) && int.TryParse(parts[1], out var h) && w is >= 64 and <= 8192 && h is >= 64 and <= 8192)
+        if (WindowSize.TryParse(text, out var w, out var h))
         {
             width = w;
             height = h;
             return true;
         }
-        error = $"--size wants WIDTHxHEIGHT in pixels between 64 and 8192, e.g. 540x960; got '{text}'.";
+        error = $"--size wants WIDTHxHEIGHT in pixels between {WindowSize.MinSide} and {WindowSize.MaxSide}, e.g. 540x960; got '{text}'.";
         return false;
     }
 }

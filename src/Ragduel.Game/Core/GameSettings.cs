@@ -1,4 +1,3 @@
-using System.Globalization;
 using Ragduel.Game.Content;
 using Ragduel.Platform;
 
@@ -49,7 +48,7 @@ public sealed class GameSettings
             Multisampling = store.HasKey(MultisamplingKey) ? store.GetInt(MultisamplingKey, 1) != 0 : null,
             FrameStats = store.GetInt(FrameStatsKey, 0) != 0,
         };
-        if (TryParseSize(store.GetString(WindowKey, ""), out var w, out var h))
+        if (WindowSize.TryParse(store.GetString(WindowKey, ""), out var w, out var h))
         {
             s.WindowWidth = w;
             s.WindowHeight = h;
@@ -63,7 +62,7 @@ public sealed class GameSettings
         store.SetInt(VolumeKey, Math.Clamp(Volume, 0, 100));
         store.SetInt(MutedKey, Muted ? 1 : 0);
         store.SetInt(FullScreenKey, FullScreen ? 1 : 0);
-        if (WindowWidth > 0 && WindowHeight > 0) store.SetString(WindowKey, SizeText(WindowWidth, WindowHeight));
+        if (WindowWidth > 0 && WindowHeight > 0) store.SetString(WindowKey, WindowSize.Text(WindowWidth, WindowHeight));
         else store.DeleteKey(WindowKey);
         store.SetInt(ShadowsKey, Shadows ? 1 : 0);
         if (Multisampling is { } m) store.SetInt(MultisamplingKey, m ? 1 : 0);
@@ -75,26 +74,5 @@ public sealed class GameSettings
     public static void Clear(StoredSettings store)
     {
         foreach (var key in AllKeys) store.DeleteKey(key);
-    }
-
-    /// <summary>"540x960".</summary>
-    public static string SizeText(int width, int height) =>
-        width.ToString(CultureInfo.InvariantCulture) + "x" + height.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>Reads "WxH" with both sides between 64 and 8192 pixels.</summary>
-    public static bool TryParseSize(string text, out int width, out int height)
-    {
-        width = height = 0;
-        var parts = text.Split('x');
-        if (parts.Length != 2
-            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            || w is < 64 or > 8192 || h is < 64 or > 8192)
-        {
-            return false;
-        }
-        width = w;
-        height = h;
-        return true;
     }
 }

@@ -178,6 +178,10 @@ public sealed class PauseAndSettingsTests
     [InlineData("720x", 0, 0)]
     [InlineData("-5x100", 0, 0)]
     [InlineData("99999x100", 0, 0)]
+    [InlineData("63x100", 0, 0)]
+    [InlineData("720x1280x2", 0, 0)]
+    // What --size accepts reads here too.
+    [InlineData(" 64X8192 ", 64, 8192)]
     public void AnUnreadableStoredWindowSizeReadsAsNone(string text, int w, int h)
     {
         var store = new StoredSettings(new MemorySettingsStore(), new PlatformLog(new MemoryLogSink()));

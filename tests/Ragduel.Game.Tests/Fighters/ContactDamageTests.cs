@@ -5,6 +5,9 @@ namespace Ragduel.Game.Tests;
 
 public sealed class ContactDamageTests
 {
+    // Damage is 1 − resist in single precision: compare amounts, not the float's last bit.
+    private const float Tolerance = 1e-5f;
+
     /// <summary>Two fighters far apart along the track, their puppets off so that parts stay where they are put.</summary>
     private static (TestWorld World, TestFighter A, TestFighter B) Pair(float hpA = 10f, float hpB = 10f)
     {
@@ -31,10 +34,8 @@ public sealed class ContactDamageTests
 
         Touch(world, a.LHand, b.Head);
 
-        // 1 − 0.8 in single precision is 0.19999999, not 0.2.
-        Assert.Equal(0.25f - 0.19999999f, a.Fighter.hp);
-        Assert.NotEqual(0.25f - 0.2f, a.Fighter.hp);
-        Assert.Equal(0.25f, b.Fighter.hp);
+        Assert.Equal(0.25f - 0.2f, a.Fighter.hp, Tolerance);
+        Assert.Equal(0.25f, b.Fighter.hp, Tolerance);
     }
 
     [Fact]
@@ -46,7 +47,7 @@ public sealed class ContactDamageTests
         Touch(world, a.LHand, b.Head);
 
         Assert.Equal(10f, a.Fighter.hp);
-        Assert.Equal(10f - 0.19999999f, b.Fighter.hp);
+        Assert.Equal(10f - 0.2f, b.Fighter.hp, Tolerance);
 
         a.Fighter.OffIK_LHand();
         Assert.False(a.LHand.GetComponent<RagdollItem>()!.active_ik);
@@ -95,7 +96,7 @@ public sealed class ContactDamageTests
     {
         var (speed, _) = Impact(threshold: 1000f);
 
-        Assert.Equal(0.5f, Impact(threshold: speed).HpLost);
-        Assert.Equal(0f, Impact(threshold: MathF.BitIncrement(speed)).HpLost);
+        Assert.Equal(0.5f, Impact(threshold: speed).HpLost, Tolerance);
+        Assert.Equal(0f, Impact(threshold: MathF.BitIncrement(speed)).HpLost, Tolerance);
     }
 }

@@ -48,7 +48,6 @@ public static class ClubBuilder
         look.Attach(club.Transform, castShadows: true);
 
         // The club passes through its own fighter, as the hammer does through the player.
-        var physics = PhysicsWorld.For(hand.Engine);
-        foreach (var m in fighter.puppet.Muscles) physics.IgnoreCollision(hand, m.Body);
+        WeaponBuilder.PassThroughOwnBody(fighter, hand);
     }
 }

@@ -112,11 +112,10 @@ public static class WeaponBuilder
     /// </summary>
     public static void StiffenArm(PhysicsController fighter, Rigidbody hand)
     {
-        var physics = PhysicsWorld.For(hand.Engine);
         var body = hand;
         for (var i = 0; i < 3 && body is not null; i++)
         {
-            foreach (var m in fighter.puppet.Muscles) physics.IgnoreCollision(body, m.Body);
+            PassThroughOwnBody(fighter, body);
             if (fighter.puppet.GetMuscle(body) is { } muscle)
             {
                 muscle.PinStrength = ArmPinStrength;
@@ -129,6 +128,16 @@ public static class WeaponBuilder
             }
             body = body.SceneObject.GetComponent<Joint>()?.ConnectedBody;
         }
+    }
+
+    /// <summary>
+    /// Lets <paramref name="body"/> (a part that carries a weapon) pass through every part of
+    /// <paramref name="fighter"/>'s own body, so the weapon never catches on its own fighter.
+    /// </summary>
+    public static void PassThroughOwnBody(PhysicsController fighter, Rigidbody body)
+    {
+        var physics = PhysicsWorld.For(body.Engine);
+        foreach (var m in fighter.puppet.Muscles) physics.IgnoreCollision(body, m.Body);
     }
 
     /// <summary>The hammer's head in <paramref name="hand"/>, or null when the hand holds none.</summary>

@@ -65,6 +65,7 @@ internal static class LevelReport
             if (bytes > 0) sb.AppendLine(Inv, $"  - {name}: {bytes:N0} B over {frames} level frames");
         }
         AllocatingDuelFrames(sb, t, duel);
+        LargestLevelFrames(sb, t, all);
         var gcInLevels = all.Sum(i => t.Collections[i]);
         var gcInDuel = duel.Sum(i => t.Collections[i]);
         sb.AppendLine(Inv, $"Garbage collections: {gcInDuel} in duel frames, {gcInLevels} in level frames, {gcTotal} in the whole run (scene loads included).");
@@ -113,6 +114,21 @@ internal static class LevelReport
             if (t.FrameBytes[i] <= 0 || shown++ >= 40) continue;
             var (name, phase) = Phases.MaxBy(p => t.PhaseBytes(i, p.Phase));
             sb.AppendLine(Inv, $"  - level {t.Level[i] + 1}, duel frame {place}: {t.FrameBytes[i]:N0} B (most in {name}: {t.PhaseBytes(i, phase):N0} B)");
+        }
+    }
+
+    // The heaviest level frames, in or out of the duel, by their place after the level's scene load.
+    private static void LargestLevelFrames(StringBuilder sb, FrameTable t, int[] all)
+    {
+        var heaviest = all.Where(i => t.FrameBytes[i] >= 16 * 1024).OrderByDescending(i => t.FrameBytes[i]).Take(8).ToArray();
+        if (heaviest.Length == 0) return;
+        sb.AppendLine("  Level frames allocating 16 KB or more, heaviest first:");
+        foreach (var i in heaviest)
+        {
+            var since = 0;
+            while (i - since - 1 >= 0 && !t.Load[i - since - 1]) since++;
+            var (name, phase) = Phases.MaxBy(p => t.PhaseBytes(i, p.Phase));
+            sb.AppendLine(Inv, $"  - level {t.Level[i] + 1}, frame {since} after its load ({(t.Duel[i] ? "duel" : "not in the duel")}): {t.FrameBytes[i]:N0} B (most in {name}: {t.PhaseBytes(i, phase):N0} B)");
         }
     }
 

@@ -3,8 +3,9 @@ using Ragduel.Platform;
 namespace Ragduel.Game;
 
 /// <summary>
-/// Puts the skin to wear on the level's player: when it starts, and on every skin change, the
-/// player character is replaced by a fresh copy of the skin's template and the new one is announced.
+/// Puts the skin to wear on the level's player. The level builds its player from
+/// <see cref="TemplateToWear"/>, so it starts in the current skin; on every skin change after that,
+/// the player character is replaced by a fresh copy of the skin's template and the new one is announced.
 /// Sits outside <see cref="CurrentSkin"/>, since each swap destroys that.
 /// </summary>
 public sealed class GSM_PlayerSkinChanger : Behaviour
@@ -23,7 +24,7 @@ public sealed class GSM_PlayerSkinChanger : Behaviour
         remove => onRagdollChanged.Value -= value;
     }
 
-    /// <summary>The player character now in the level: authored, then replaced by each swap.</summary>
+    /// <summary>The player character now in the level: as the level built it, then replaced by each swap.</summary>
     public SceneObject CurrentSkin = null!;
 
     /// <summary>The character's bone synchronisation (authored; not driven from here).</summary>
@@ -46,8 +47,17 @@ public sealed class GSM_PlayerSkinChanger : Behaviour
         Instance?.UpdateSkin();
     }
 
-    // Every level's authored character is replaced as the level starts, so the player always wears the current skin.
-    protected override void Start() => UpdateSkin();
+    /// <summary>
+    /// The template a level builds its player from: the current skin's, or <paramref name="authored"/>
+    /// when no skin is chosen (no catalogue) or the skin has no template.
+    /// </summary>
+    public static Template TemplateToWear(Template authored)
+    {
+        var skin = SkinToUse;
+        if (skin is null) return authored;
+        if (skin.Prefab is null) Log.Warning("The current character skin has no template; the player wears the level's own character.");
+        return skin.Prefab ?? authored;
+    }
 
     /// <summary>Replaces <see cref="CurrentSkin"/> by a fresh copy of <see cref="SkinToUse"/>'s template and announces it.</summary>
     public void UpdateSkin()

@@ -3,7 +3,7 @@ using Ragduel.Platform;
 
 namespace Ragduel.Game.Tests.Skins;
 
-/// <summary>The player character swap in a small level: the new character takes over the level, its health, bars and camera.</summary>
+/// <summary>The player character swap on a skin change in a small level: the new character takes over the level, its health, bars and camera.</summary>
 public sealed class SkinSwapTests
 {
     private readonly TestWorld world = new();
@@ -57,18 +57,19 @@ public sealed class SkinSwapTests
     });
 
     [Fact]
-    public void TheLevelStartSwapHandsTheLevelToAFreshCharacterWithTheHealthTheOldOneHadLeft()
+    public void ASkinChangeHandsTheLevelToAFreshCharacterWithTheHealthTheOldOneHadLeft()
     {
+        world.Step();
         var oldBar = level.Player.Fighter.UI_Widget;
         oldBar.target = oldCharacter.Transform;
         level.Player.Fighter.hp = 73f;
         var oldPlace = oldCharacter.Transform.LocalPosition;
         var skin = new RagdollSkinData { Prefab = PlayerSkin("Blue") };
-        GSM_PlayerSkinChanger.SkinToUse = skin;
         RagdollSkinData? announced = null;
         GSM_PlayerSkinChanger.RagdollSkinChangedEvent listener = (s, _) => announced = s;
         GSM_PlayerSkinChanger.OnRagdollChanged += listener;
 
+        GSM_PlayerSkinChanger.ChangeSkin(skin);
         world.Step();
         GSM_PlayerSkinChanger.OnRagdollChanged -= listener;
         world.Step();
@@ -102,9 +103,10 @@ public sealed class SkinSwapTests
         var oldBar = level.Player.Fighter.UI_Widget;
         var opponentBar = level.Opponents[0].Fighter.UI_Widget;
         var opponentTarget = opponentBar.target;
-        GSM_PlayerSkinChanger.SkinToUse = new RagdollSkinData { Prefab = PlayerSkin("Blue") };
+        world.Step();
 
-        world.Step(2);
+        GSM_PlayerSkinChanger.ChangeSkin(new RagdollSkinData { Prefab = PlayerSkin("Blue") });
+        world.Step();
 
         Assert.False(oldBar.SceneObject.ActiveSelf);
         Assert.Same(level.Level.player.Transform, oldBar.target);
@@ -136,9 +138,10 @@ public sealed class SkinSwapTests
     public void AnErrorInTheRetargetingGoesToTheErrorOverlayWithItsTextAndTheStepsDoneStayDone()
     {
         var broken = new RagdollSkinData { Prefab = new Template("NoPlayer", root => root.AddComponent<UIRect>()) };
-        GSM_PlayerSkinChanger.SkinToUse = broken;
         var player = level.Level.player;
+        world.Step();
 
+        GSM_PlayerSkinChanger.ChangeSkin(broken);
         world.Step();
 
         var shown = level.Overlay.ErrorShow.ErrorText.Text;
@@ -162,12 +165,21 @@ public sealed class SkinSwapTests
         Assert.Same(player, level.Level.player);
     }
 
-    [Fact]
-    public void WithoutASkinToWearTheAuthoredCharacterStays()
+    // The level builds its player in the current skin, so its start has nothing to swap, skin or none.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheLevelsStartLeavesTheCharacterItWasBuiltWith(bool skinChosen)
     {
-        GSM_PlayerSkinChanger.SkinToUse = null;
+        GSM_PlayerSkinChanger.SkinToUse = skinChosen ? new RagdollSkinData { Prefab = PlayerSkin("Blue") } : null;
+        var swaps = 0;
+        GSM_PlayerSkinChanger.RagdollSkinChangedEvent listener = (_, _) => swaps++;
+        GSM_PlayerSkinChanger.OnRagdollChanged += listener;
 
         world.Step(2);
+        GSM_PlayerSkinChanger.OnRagdollChanged -= listener;
+
+        Assert.Equal(0, swaps);
 
         Assert.Same(oldCharacter, changer.CurrentSkin);
         Assert.True(EngineObject.Alive(oldCharacter));

@@ -4,8 +4,9 @@ using Ragduel.Platform;
 namespace Ragduel.Game.Content;
 
 /// <summary>
-/// What a built character carries in a level: its riding speed, the health bar over its head and
-/// its hammer. Every player character gets it, the authored one and each skin swapped in.
+/// What a built character carries in a level: its riding speed, the health bar and the emoji point
+/// over its head, and its hammer. Every fighter of a level gets it: each opponent, and the player in
+/// whatever skin it wears, as the level is built or when a skin is swapped in.
 /// </summary>
 public static class FighterGear
 {
@@ -21,6 +22,8 @@ public static class FighterGear
         // Over the head itself, not a fixed point over the rider: a fighter whose upper body hangs
         // free in a duel leans far from where it stood.
         fighter.ui_widget = OverlayBuilder.AddHealthBar(root.Transform, fighter.Head_Puppet.Transform, isPlayer, HealthBarLift);
+        // The emoji pops over the head wherever the duel has bent it, not at standing height.
+        HeadAnchor.Attach(fighter.pointForEffect, fighter.Head_Puppet.Transform);
         // The player swings with the left hand.
         if (isPlayer)
         {

@@ -38,20 +38,20 @@ public static class LevelSceneBuilder
 
         var factory = new CharacterFactory();
         var fighters = new SceneObject("Fighters", root.Transform);
-        var player = factory.PlayerTemplate(layout.PlayerLook)
+        // The player is built once, in the skin it wears now; the layout's look only stands in without a catalogue.
+        var player = GSM_PlayerSkinChanger.TemplateToWear(SkinCatalogueContent.PlayerTemplate(factory, layout.PlayerLook))
             .Spawn(new Vector3(TrackGeometry.PlayerLaneX, 0f, 0f), Quaternion.Identity, fighters.Transform);
-        Equip(player, isPlayer: true);
         var opponents = new List<PhysicsController>();
         foreach (var slot in layout.Opponents)
         {
             var opponent = factory.OpponentTemplate(slot.Look)
                 .Spawn(new Vector3(TrackGeometry.OpponentLaneX, 0f, slot.Z), Quaternion.Identity, fighters.Transform);
-            var fighter = Equip(opponent, isPlayer: false);
+            var fighter = FighterGear.Equip(opponent, opponent.GetComponent<CharacterParts>()!, isPlayer: false);
             FighterGear.ForLevel(fighter, layout.Number);
             opponents.Add(fighter);
         }
         var playerController = player.GetComponent<PlayerController>()!;
-        // The player wears the current skin: the authored character is swapped as the level starts.
+        // A skin chosen later in the level swaps the player through these.
         var skins = new SceneObject("SkinChangers", root.Transform);
         skins.AddComponent<GSM_PodiumSkinChanger>();
         var skinChanger = skins.AddComponent<GSM_PlayerSkinChanger>();
@@ -76,14 +76,6 @@ public static class LevelSceneBuilder
         level.relative_velocity_damage = LevelTuning.HardImpactSpeed;
         level.angryEmojis.Add(EffectTemplates.AngryEmoji());
         return level;
-    }
-
-    private static PhysicsController Equip(SceneObject character, bool isPlayer)
-    {
-        var fighter = FighterGear.Equip(character, character.GetComponent<CharacterParts>()!, isPlayer);
-        // The emoji pops over the head wherever the duel has bent it, not at standing height.
-        HeadAnchor.Attach(fighter.pointForEffect, fighter.Head_Puppet.Transform);
-        return fighter;
     }
 
     private static void BuildScenery(Transform parent, LevelLayout layout)

@@ -57,7 +57,7 @@ internal static class BalanceGame
         var me = EngineObject.Alive(level) ? level.player?.physicsController : null;
         if (me is null || !me.GameStarted || level!.end || Camera.Main is not { } camera) return;
         var opponent = level.CurrentOpponent(me);
-        var seen = HumanView.Look(me, opponent, camera);
+        var seen = autopilot.View.Look(me, opponent, camera);
         var hand = autopilot.Human;
         trace.WriteLine(string.Create(System.Globalization.CultureInfo.InvariantCulture,
             $"{engine.Time.Time,6:F2} near {seen.Closeness:F2} head ({seen.Head.X:F0},{seen.Head.Y:F0}) size {seen.Size:F0} hammer ({seen.Hammer.X:F0},{seen.Hammer.Y:F0}) finger ({hand?.Finger.X:F0},{hand?.Finger.Y:F0}) {(hand?.Down == true ? "down" : "up  ")} v {hand?.Speed:F0} opp hp {opponent?.hp:F2} me {me.hp:F2} dz {(opponent is null ? 0 : opponent.Transform.Position.Z - me.Transform.Position.Z):F2} fist {(opponent is null ? "" : Xyz(opponent.RHand_Puppet.Transform.Position))} arm {Xyz(me.LHand_Puppet.Transform.Parent!.Find("TP L Forearm")!.Position)} head {Xyz(me.Head_Puppet.Transform.Position)}"));

@@ -91,6 +91,9 @@ public sealed class Autopilot : IEngineSystem
     /// <summary>The human style's finger, for tools that watch it.</summary>
     internal HumanHand? Human => human;
 
+    /// <summary>What the human styles see of the duel; tools that watch it look through the same view.</summary>
+    internal HumanView View { get; } = new();
+
     void IEngineSystem.BeforeDraw()
     {
         var dt = engine.Time.UnscaledDeltaTime;
@@ -187,7 +190,7 @@ public sealed class Autopilot : IEngineSystem
         var camera = Camera.Main;
         if (Settings.Style is AutopilotStyle.Human or AutopilotStyle.Poor)
         {
-            HumanSight? seen = level.end || me is null || !me.Alive || !me.GameStarted || camera is null ? null : HumanView.Look(me, opponent, camera);
+            HumanSight? seen = level.end || me is null || !me.Alive || !me.GameStarted || camera is null ? null : View.Look(me, opponent, camera);
             PlayHuman(Settings.Style == AutopilotStyle.Human ? human : poorHand, dt, seen);
             return;
         }

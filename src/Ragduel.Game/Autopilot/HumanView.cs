@@ -6,24 +6,28 @@ namespace Ragduel.Game;
 /// <summary>
 /// Turns the frame being drawn into what a person sees of it: the fighters' heads and chests and the
 /// hammer's head where the main camera puts them on screen, at the poses the bodies are drawn at.
+/// One view serves one player: it finds each fighter's chest once, not every frame.
 /// </summary>
-public static class HumanView
+public sealed class HumanView
 {
     private static readonly string ChestBody = Content.RigNames.Moving(Content.HumanoidBones.Chest);
+
+    private ChestOf own;
+    private ChestOf other;
 
     /// <summary>
     /// The picture of <paramref name="me"/> beside <paramref name="opponent"/> through <paramref name="camera"/>;
     /// without an opponent in front of the camera it says so and still shows the player's own side.
     /// </summary>
-    public static HumanSight Look(PhysicsController me, PhysicsController? opponent, Camera camera)
+    public HumanSight Look(PhysicsController me, PhysicsController? opponent, Camera camera)
     {
         var ownHead = Drawn(me.Head_Puppet);
-        var ownBody = Drawn(Chest(me)) ?? ownHead;
+        var ownBody = Drawn(own.Of(me)) ?? ownHead;
         var hammer = Hammer(me);
         var sight = new HumanSight(0f, false, default, default, Screen(camera, ownHead), Screen(camera, ownBody), Screen(camera, hammer), default);
         if (opponent is null || !opponent.Alive) return sight;
         var head = Drawn(opponent.Head_Puppet);
-        var body = Drawn(Chest(opponent)) ?? head;
+        var body = Drawn(other.Of(opponent)) ?? head;
         if (head is not { } h || body is not { } b) return sight;
         var onScreen = camera.WorldToScreenPoint(h);
         if (onScreen.Z <= camera.Near) return sight;
@@ -39,8 +43,25 @@ public static class HumanView
 
     private static Vector3? Drawn(Rigidbody? body) => EngineObject.Alive(body) ? body.InterpolatedPosition : null;
 
-    private static Rigidbody? Chest(PhysicsController fighter) =>
-        EngineObject.Alive(fighter.Head_Puppet) ? fighter.Head_Puppet.Transform.Parent?.Find(ChestBody)?.SceneObject.GetComponent<Rigidbody>() : null;
+    // The chest body beside a fighter's head, kept while the same head is alive. A new fighter (the
+    // next opponent, a skin swapped in) has a new head and is looked up again.
+    private struct ChestOf
+    {
+        private Rigidbody? head;
+        private Rigidbody? chest;
+
+        public Rigidbody? Of(PhysicsController fighter)
+        {
+            var h = fighter.Head_Puppet;
+            if (!EngineObject.Alive(h)) return null;
+            if (!ReferenceEquals(h, head) || !EngineObject.Alive(chest))
+            {
+                head = h;
+                chest = h.Transform.Parent?.Find(ChestBody)?.SceneObject.GetComponent<Rigidbody>();
+            }
+            return chest;
+        }
+    }
 
     // The hammer's head rides on the hand's body, so it is drawn where that body is drawn.
     private static Vector3? Hammer(PhysicsController me)

@@ -57,13 +57,8 @@ internal sealed class HandIK
         inPass = true;
         try
         {
-            for (var i = 0; i < handlers.Count; i++)
-            {
-                var h = handlers[i];
-                if (h is Behaviour b && !b.IsActiveAndEnabled) continue;
-                try { h.OnHandIK(controller); }
-                catch (Exception ex) { controller.Engine.ReportCallbackError(h as Component, nameof(IHandIKHandler.OnHandIK), ex); }
-            }
+            HandlerCalls.Each(controller.Engine, handlers, nameof(IHandIKHandler.OnHandIK), controller,
+                static (IHandIKHandler h, in AnimationController c) => h.OnHandIK(c));
         }
         finally
         {

@@ -127,8 +127,8 @@ internal static class LevelReport
         {
             var since = 0;
             while (i - since - 1 >= 0 && !t.Load[i - since - 1]) since++;
-            var (name, phase) = Phases.MaxBy(p => t.PhaseBytes(i, p.Phase));
-            sb.AppendLine(Inv, $"  - level {t.Level[i] + 1}, frame {since} after its load ({(t.Duel[i] ? "duel" : "not in the duel")}): {t.FrameBytes[i]:N0} B (most in {name}: {t.PhaseBytes(i, phase):N0} B)");
+            var phases = string.Join(", ", Phases.Where(p => t.PhaseBytes(i, p.Phase) > 0).Select(p => string.Create(Inv, $"{p.Name} {t.PhaseBytes(i, p.Phase):N0}")));
+            sb.AppendLine(Inv, $"  - level {t.Level[i] + 1}, frame {since} after its load ({(t.Duel[i] ? "duel" : "not in the duel")}): {t.FrameBytes[i]:N0} B ({phases})");
         }
     }
 

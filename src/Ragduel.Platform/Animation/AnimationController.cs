@@ -74,7 +74,12 @@ public sealed class AnimationController : Behaviour
     /// <summary>True when <see cref="CurrentState"/> is called <paramref name="stateName"/>.</summary>
     public bool IsInState(string stateName) => CurrentState?.Name == stateName;
 
-    protected internal override void Awake() => AnimationSystem.For(Engine).Register(this);
+    protected internal override void Awake()
+    {
+        AnimationSystem.For(Engine).Register(this);
+        // Bound as it is created (inside a scene load, with the scene), not in its first frame; the bones stand in their rest pose now.
+        if (machine is not null) Bind();
+    }
 
     protected internal override void OnDestroy() => AnimationSystem.For(Engine).Unregister(this);
 

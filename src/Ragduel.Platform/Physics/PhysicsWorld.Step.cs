@@ -60,6 +60,10 @@ public sealed partial class PhysicsWorld
 
     void IEngineSystem.AfterPhysicsStep() => SendReports();
 
+    // What the frame added or took away (a whole scene load, above all) is built now, with the
+    // frame that made it, so the next frame's first step has nothing to build.
+    void IEngineSystem.FrameEnded() => EnsureBuilt();
+
     /// <summary>One physics step of <paramref name="dt"/> seconds. Reports wait for <see cref="SendReports"/>.</summary>
     public void Step(float dt)
     {

@@ -19,8 +19,9 @@ public sealed class BonesSyncronizer : Behaviour
     private Dictionary<string, Transform> currentBones = new(StringComparer.Ordinal);
     private Dictionary<string, Transform> visualBones = new(StringComparer.Ordinal);
 
-    // Pairs resolved at start and on Reinit, so the per-frame copy is a walk over an array.
+    // Pairs resolved once (as the sync wakes, or at its start) and on Reinit, so the per-frame copy is a walk over an array.
     private (Transform Moving, Transform Visual)[] pairs = [];
+    private bool paired;
 
     /// <summary>How many moving bones have a visual partner.</summary>
     public int PairCount => pairs.Length;
@@ -46,8 +47,21 @@ public sealed class BonesSyncronizer : Behaviour
         ResolvePairs();
     }
 
+    // A character's builder sets the roots before the sync wakes, so its bones are paired with the
+    // scene load; one set up by hand after creation pairs at its start.
+    protected override void Awake()
+    {
+        if (movingPartRoots is not null) Pair();
+    }
+
     protected override void Start()
     {
+        if (!paired) Pair();
+    }
+
+    private void Pair()
+    {
+        paired = true;
         currentBones = BuildMap(movingPartRoots);
         visualBones = BuildMap(_visualPartsRoot);
         ResolvePairs();

@@ -3,13 +3,14 @@ using BenchmarkDotNet.Attributes;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Ragduel.Platform;
+using Ragduel.Testing;
 using JBody = Jitter2.Dynamics.RigidBody;
 using JWorld = Jitter2.World;
 
 namespace Ragduel.Bench.Physics;
 
 /// <summary>
-/// One physics step with four pinned fifteen-body puppets standing on a ground plane, close enough
+/// One physics step with four pinned ten-body test humanoids standing on a ground plane, close enough
 /// that their hands touch their neighbours'. Ours is the whole layer (transform sync, puppet drive,
 /// solver, write-back, contact and trigger collection, reports); the bare step is the same bodies and
 /// constraints in a solver world of the same settings, held by a minimal velocity pin of our own.
@@ -36,7 +37,7 @@ public class PhysicsStepBenchmark
         var ground = new SceneObject(engine, "Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider>().Size = new Vector3(40, 1, 40);
-        for (var i = 0; i < Puppets; i++) skeletons.Add(PuppetRig.Build(engine, new Vector3(i * Spacing, 0.05f, 0)).Muscles[0].Target.Parent!);
+        for (var i = 0; i < Puppets; i++) skeletons.Add(new TestHumanoid(engine, new Vector3(i * Spacing, 0.05f, 0), "Fighter " + i).Root);
 
         bare = new JWorld { SubstepCount = physics.Substeps, AllowDeactivation = true };
         bare.SolverIterations = physics.SolverIterations;
@@ -46,7 +47,7 @@ public class PhysicsStepBenchmark
         g.AddShape(new BoxShape(40, 1, 40), MassInertiaUpdateMode.Preserve);
         g.Position = new(0, -0.5f, 0);
         g.MotionType = MotionType.Static;
-        for (var i = 0; i < Puppets; i++) PuppetRig.BuildBare(bare, filter, new Vector3(i * Spacing, 0.05f, 0), bareBodies);
+        for (var i = 0; i < Puppets; i++) BareHumanoid.Build(bare, filter, new Vector3(i * Spacing, 0.05f, 0), bareBodies);
 
         // Let contacts, pools and the JIT settle before measuring.
         for (var i = 0; i < 300; i++) { OurStep(); BareStep(); }

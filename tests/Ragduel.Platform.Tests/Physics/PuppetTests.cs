@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragduel.Testing;
 
 namespace Ragduel.Platform.Tests.Physics;
 

@@ -1,26 +1,36 @@
 using System.Numerics;
+using Ragduel.Platform;
 
-namespace Ragduel.Platform.Tests.Physics;
+namespace Ragduel.Testing;
 
 /// <summary>
 /// A ten-body humanoid puppet standing with its hips 1 m above its origin: an animated
 /// target skeleton under <see cref="Root"/> and a ragdoll of separate bodies, joined parent to child.
 /// </summary>
-internal sealed class TestHumanoid
+public sealed class TestHumanoid
 {
-    // name, parent, position relative to the root, collider kind (0 capsule along X, 1 capsule along Y, 2 box, 3 sphere), size, mass
-    private static readonly (string Name, string? Parent, Vector3 At, int Kind, Vector3 Size, float Mass)[] Parts =
+    /// <summary>How far a ball socket swings off its axis.</summary>
+    public const float SwingLimitDegrees = 70f;
+
+    /// <summary>How far a ball socket twists either way about its limb's long axis.</summary>
+    public const float TwistLimitDegrees = 40f;
+
+    /// <summary>How far a hinge bends either way.</summary>
+    public const float HingeLimitDegrees = 140f;
+
+    /// <summary>The bodies, every parent before its children.</summary>
+    public static IReadOnlyList<TestHumanoidPart> Parts { get; } = new TestHumanoidPart[]
     {
-        ("Pelvis", null, new(0, 1.0f, 0), 0, new(0.12f, 0.3f, 0), 8f),
-        ("Spine", "Pelvis", new(0, 1.2f, 0), 0, new(0.11f, 0.3f, 0), 6f),
-        ("Chest", "Spine", new(0, 1.42f, 0), 2, new(0.34f, 0.22f, 0.2f), 8f),
-        ("Head", "Chest", new(0, 1.68f, 0), 3, new(0.11f, 0, 0), 4f),
-        ("UpperArmL", "Chest", new(-0.32f, 1.45f, 0), 0, new(0.05f, 0.3f, 0), 2f),
-        ("ForearmL", "UpperArmL", new(-0.6f, 1.45f, 0), 0, new(0.045f, 0.28f, 0), 1.5f),
-        ("UpperArmR", "Chest", new(0.32f, 1.45f, 0), 0, new(0.05f, 0.3f, 0), 2f),
-        ("ForearmR", "UpperArmR", new(0.6f, 1.45f, 0), 0, new(0.045f, 0.28f, 0), 1.5f),
-        ("LegL", "Pelvis", new(-0.1f, 0.55f, 0), 1, new(0.07f, 0.8f, 0), 8f),
-        ("LegR", "Pelvis", new(0.1f, 0.55f, 0), 1, new(0.07f, 0.8f, 0), 8f),
+        new("Pelvis", null, new(0, 1.0f, 0), TestHumanoidShape.CapsuleX, new(0.12f, 0.3f, 0), 8f),
+        new("Spine", "Pelvis", new(0, 1.2f, 0), TestHumanoidShape.CapsuleX, new(0.11f, 0.3f, 0), 6f),
+        new("Chest", "Spine", new(0, 1.42f, 0), TestHumanoidShape.Box, new(0.34f, 0.22f, 0.2f), 8f),
+        new("Head", "Chest", new(0, 1.68f, 0), TestHumanoidShape.Sphere, new(0.11f, 0, 0), 4f),
+        new("UpperArmL", "Chest", new(-0.32f, 1.45f, 0), TestHumanoidShape.CapsuleX, new(0.05f, 0.3f, 0), 2f),
+        new("ForearmL", "UpperArmL", new(-0.6f, 1.45f, 0), TestHumanoidShape.CapsuleX, new(0.045f, 0.28f, 0), 1.5f),
+        new("UpperArmR", "Chest", new(0.32f, 1.45f, 0), TestHumanoidShape.CapsuleX, new(0.05f, 0.3f, 0), 2f),
+        new("ForearmR", "UpperArmR", new(0.6f, 1.45f, 0), TestHumanoidShape.CapsuleX, new(0.045f, 0.28f, 0), 1.5f),
+        new("LegL", "Pelvis", new(-0.1f, 0.55f, 0), TestHumanoidShape.CapsuleY, new(0.07f, 0.8f, 0), 8f),
+        new("LegR", "Pelvis", new(0.1f, 0.55f, 0), TestHumanoidShape.CapsuleY, new(0.07f, 0.8f, 0), 8f),
     };
 
     public TestHumanoid(Engine engine, Vector3 origin, string name = "Fighter")
@@ -38,15 +48,15 @@ internal sealed class TestHumanoid
 
             var o = new SceneObject(engine, name + " " + p.Name);
             o.Transform.Position = origin + p.At;
-            switch (p.Kind)
+            switch (p.Shape)
             {
-                case 0 or 1:
+                case TestHumanoidShape.CapsuleX or TestHumanoidShape.CapsuleY:
                     var cap = o.AddComponent<CapsuleCollider>();
                     cap.Radius = p.Size.X;
                     cap.Height = p.Size.Y;
-                    cap.Direction = p.Kind == 0 ? 0 : 1;
+                    cap.Direction = p.Shape == TestHumanoidShape.CapsuleX ? 0 : 1;
                     break;
-                case 2: o.AddComponent<BoxCollider>().Size = p.Size; break;
+                case TestHumanoidShape.Box: o.AddComponent<BoxCollider>().Size = p.Size; break;
                 default: o.AddComponent<SphereCollider>().Radius = p.Size.X; break;
             }
             var rb = o.AddComponent<Rigidbody>();
@@ -58,22 +68,21 @@ internal sealed class TestHumanoid
                 // The pivot sits halfway between the two centres.
                 var anchor = (parentBody.Transform.Position - o.Transform.Position) * 0.5f;
                 Joint joint;
-                if (p.Name.StartsWith("Forearm", StringComparison.Ordinal))
+                if (p.Hinge)
                 {
                     var hinge = o.AddComponent<HingeJoint>();
                     hinge.Axis = Vector3.UnitY;
-                    hinge.MinAngle = -140f;
-                    hinge.MaxAngle = 140f;
+                    hinge.MinAngle = -HingeLimitDegrees;
+                    hinge.MaxAngle = HingeLimitDegrees;
                     joint = hinge;
                 }
                 else
                 {
                     var socket = o.AddComponent<BallSocketJoint>();
-                    socket.SwingLimitDegrees = 70f;
-                    socket.TwistMinDegrees = -40f;
-                    socket.TwistMaxDegrees = 40f;
-                    // Twist about the limb's own long axis.
-                    socket.TwistAxis = p.Kind == 0 ? Vector3.UnitX : Vector3.UnitY;
+                    socket.SwingLimitDegrees = SwingLimitDegrees;
+                    socket.TwistMinDegrees = -TwistLimitDegrees;
+                    socket.TwistMaxDegrees = TwistLimitDegrees;
+                    socket.TwistAxis = LongAxis(p);
                     joint = socket;
                 }
                 joint.Anchor = anchor;
@@ -85,10 +94,14 @@ internal sealed class TestHumanoid
         Puppet = builder.Build(owner);
     }
 
+    /// <summary>The target skeleton's root, at the origin it was built at.</summary>
     public Transform Root { get; }
     public Dictionary<string, Transform> Bones { get; } = new();
     public Dictionary<string, Rigidbody> Bodies { get; } = new();
     public Puppet Puppet { get; }
+
+    /// <summary>A limb's long axis, about which its ball socket twists.</summary>
+    public static Vector3 LongAxis(TestHumanoidPart part) => part.Shape == TestHumanoidShape.CapsuleX ? Vector3.UnitX : Vector3.UnitY;
 
     /// <summary>Distance of each body from its target bone.</summary>
     public float Error(string part) => Vector3.Distance(Bodies[part].Position, Bones[part].Position);

@@ -17,7 +17,7 @@ public static class RunFacts
                 string.Create(CultureInfo.InvariantCulture, $"{r.SceneName} {(r.Won ? "won" : "lost")} after {r.GameSeconds:R} s")));
         }
         var record = engine.SceneManager.FindFirst<GameManager>()?.playerData;
-        facts.Add(new ReplayFact("record", record is null ? "none" : JsonRecords.ToJson(record)));
+        facts.Add(new ReplayFact("record", record is null ? "none" : record.ToJson()));
         return facts;
     }
 }

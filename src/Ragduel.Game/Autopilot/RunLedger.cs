@@ -100,7 +100,7 @@ public sealed class RunLedger : IEngineSystem
             return doc.RootElement.ValueKind == JsonValueKind.Object
                 && doc.RootElement.TryGetProperty(GameManager.PlayerDataKey, out var text)
                 && text.ValueKind == JsonValueKind.String
-                ? JsonRecords.FromJson<PlayerData>(text.GetString())
+                ? PlayerData.FromJson(text.GetString())
                 : null;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or JsonException)

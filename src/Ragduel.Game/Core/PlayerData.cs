@@ -46,6 +46,14 @@ public sealed class PlayerData
 
     private static StoredSettings Settings => Engine.Current.Settings;
 
+    private static readonly RecordJson json = new(JsonRecords.NewOptions());
+
+    /// <summary>The record in its stored form: compact JSON, public fields in declaration order.</summary>
+    public string ToJson() => JsonRecords.ToJson(this, json.PlayerData);
+
+    /// <summary>Reads a stored record, or null when <paramref name="text"/> is not one.</summary>
+    public static PlayerData? FromJson(string? text) => JsonRecords.FromJson(text, json.PlayerData);
+
     /// <summary>Back to the start values; <see cref="key"/> and <see cref="indexCurrentSkin"/> stay.</summary>
     public void Init(InitPlayerData? initData)
     {
@@ -95,7 +103,7 @@ public sealed class PlayerData
         var text = Settings.GetString(key, "");
         if (text.Length > 0)
         {
-            var stored = JsonRecords.FromJson<PlayerData>(text);
+            var stored = FromJson(text);
             if (stored is not null)
             {
                 Copy(stored);
@@ -127,7 +135,7 @@ public sealed class PlayerData
     /// <summary>Stores the whole record under <see cref="key"/> and flushes the stored settings.</summary>
     public void SaveData()
     {
-        Settings.SetString(key, JsonRecords.ToJson(this));
+        Settings.SetString(key, ToJson());
         Settings.Flush();
     }
 

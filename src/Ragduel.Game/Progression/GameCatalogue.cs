@@ -12,14 +12,14 @@ public sealed class GameCatalogue
     /// <summary>The catalogue file shipped beside the game.</summary>
     public static string DefaultFile => Path.Combine(AppContext.BaseDirectory, "Content", "catalogue.json");
 
-    private static readonly JsonSerializerOptions options = new()
+    private static readonly CatalogueJson reader = new(new JsonSerializerOptions
     {
         IncludeFields = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
         UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
         Converters = { new JsonStringEnumConverter<PopupPromotionType>(allowIntegerValues: false) },
-    };
+    });
 
     public List<Mission> missions = new();
     public List<RagdollSkinPopupInfo> PopupRagdollSkins = new();
@@ -49,7 +49,7 @@ public sealed class GameCatalogue
         GameCatalogue? catalogue;
         try
         {
-            catalogue = JsonSerializer.Deserialize<GameCatalogue>(json, options);
+            catalogue = JsonSerializer.Deserialize(json, reader.GameCatalogue);
         }
         catch (JsonException ex)
         {

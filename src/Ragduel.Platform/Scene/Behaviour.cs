@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Ragduel.Platform;
 
 /// <summary>
@@ -9,8 +11,12 @@ namespace Ragduel.Platform;
 /// Sequences started on a behaviour end when its object is deactivated or destroyed, but not when
 /// only the behaviour is disabled.
 /// </summary>
+[DynamicallyAccessedMembers(Callbacks)]
 public abstract class Behaviour : Component
 {
+    // The engine looks up which callbacks a behaviour type overrides; a trimmed build keeps them.
+    internal const DynamicallyAccessedMemberTypes Callbacks = DynamicallyAccessedMemberTypes.PublicMethods | DynamicallyAccessedMemberTypes.NonPublicMethods;
+
     private bool enabled = true;
     internal bool started;
     internal bool startQueued;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Ragduel.Platform;
@@ -159,7 +160,7 @@ public sealed class Lifecycle
         if (i >= 0) list[i] = null;
     }
 
-    private static Overrides OverridesOf(Type t)
+    private static Overrides OverridesOf([DynamicallyAccessedMembers(Behaviour.Callbacks)] Type t)
     {
         lock (overridesLock)
         {
@@ -174,7 +175,7 @@ public sealed class Lifecycle
         }
     }
 
-    private static bool Declares(Type t, string method)
+    private static bool Declares([DynamicallyAccessedMembers(Behaviour.Callbacks)] Type t, string method)
     {
         var m = t.GetMethod(method, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
         return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);

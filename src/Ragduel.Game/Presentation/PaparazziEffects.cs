@@ -6,13 +6,17 @@ using Ragduel.Platform;
 namespace Ragduel.Game;
 
 /// <summary>Camera flashes among the paparazzi at random moments, for as long as the component runs.</summary>
-/// <remarks>With no paparazzi the sequence keeps running and flashes nowhere.</remarks>
+/// <remarks>
+/// With no paparazzi the sequence keeps running and flashes nowhere. A few flashes are made when the
+/// component starts and take turns: each is moved to its paparazzo and played again from the start,
+/// so a flash spawns nothing in the middle of a duel.
+/// </remarks>
 public sealed class PaparazziEffects : Behaviour
 {
     /// <summary>The paparazzi; each flash is placed at one of them.</summary>
     internal List<SceneObject> paparazzi = new();
 
-    /// <summary>The flash; a copy is spawned per flash.</summary>
+    /// <summary>The flash; <see cref="DuelTuning.FlashCopies"/> copies of it are made and reused.</summary>
     internal Template? flashEffect;
 
     /// <summary>Added to the chosen paparazzo's position.</summary>
@@ -24,7 +28,17 @@ public sealed class PaparazziEffects : Behaviour
     /// <summary>Longest pause between flashes, in seconds.</summary>
     internal float maxTime = 1.5f;
 
-    protected override void Start() => StartSequence(CreateEffects_Coroutine());
+    private readonly SceneObject?[] copies = new SceneObject?[DuelTuning.FlashCopies];
+    private int turn;
+
+    protected override void Start()
+    {
+        if (flashEffect is not null)
+        {
+            for (var i = 0; i < copies.Length; i++) copies[i] = Made(flashEffect);
+        }
+        StartSequence(CreateEffects_Coroutine());
+    }
 
     private IEnumerator CreateEffects_Coroutine()
     {
@@ -34,14 +48,35 @@ public sealed class PaparazziEffects : Behaviour
             if (paparazzi.Count > 0)
             {
                 var i = GameRandom.Range(0, paparazzi.Count);
-                if (flashEffect is not null)
-                {
-                    var flash = flashEffect.Spawn(paparazzi[i].Transform.Position + offsetEffect, Quaternion.Identity);
-                    EngineObject.Destroy(flash, DuelTuning.FlashLifetime);
-                }
+                if (flashEffect is not null) Flash(paparazzi[i].Transform.Position + offsetEffect);
             }
             pause.Duration = GameRandom.Range(minTime, maxTime);
             yield return pause;
         }
+    }
+
+    // The next copy in turn, moved there and played from its start.
+    private void Flash(Vector3 at)
+    {
+        var k = turn;
+        turn = (turn + 1) % copies.Length;
+        var flash = copies[k];
+        if (!Alive(flash)) copies[k] = flash = Made(flashEffect!);
+        flash.Transform.Position = at;
+        flash.Transform.Rotation = Quaternion.Identity;
+        var burst = flash.GetComponent<AnimationController>();
+        var state = burst?.Machine?.DefaultState;
+        if (state is not null) burst!.Play(state.Name);
+    }
+
+    // A copy that waits out of sight: its burst already played to the end, where it shows nothing,
+    // and its animation binds its bones in the level's first frame rather than at the first flash.
+    private static SceneObject Made(Template template)
+    {
+        var flash = template.Spawn();
+        var burst = flash.GetComponent<AnimationController>();
+        var state = burst?.Machine?.DefaultState;
+        if (state is not null) burst!.Play(state.Name, 1f);
+        return flash;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragduel.Game.Content;
 using Ragduel.Platform;
 
 namespace Ragduel.Game.Tests;
@@ -6,28 +7,64 @@ namespace Ragduel.Game.Tests;
 public sealed class LevelEffectsTests
 {
     [Fact]
-    public void Flashes_come_at_the_set_pace_above_a_paparazzo_and_last_five_seconds()
+    public void Flashes_come_at_the_set_pace_above_a_paparazzo_from_a_few_copies_that_take_turns()
     {
         var world = new TestWorld();
         var paparazzo = world.Object("Paparazzo");
         paparazzo.Transform.Position = new Vector3(4f, 0f, 10f);
-        var flashes = new List<(int Frame, Vector3 At)>();
         var effects = world.Object("Paparazzi").AddComponent<PaparazziEffects>();
         effects.paparazzi.Add(paparazzo);
         effects.minTime = 1f;
         effects.maxTime = 1f;
-        effects.flashEffect = new Template("Flash", f => flashes.Add((world.Engine.Time.FrameCount, f.Transform.Position)));
+        // A long burst, so a copy played again shows as its clock going back to the start.
+        effects.flashEffect = new Template("Flash", f =>
+        {
+            var machine = new AnimatorStateMachine("Burst");
+            machine.DefaultState = machine.AddState("Burst", new AnimationClip("Burst", 100f, loop: false));
+            f.AddComponent<AnimationController>().Machine = machine;
+        });
 
-        world.Step(1 + 60 * 3);
+        // Each frame, the copies whose burst started again: which copy, when and where.
+        var flashes = new List<(int Frame, SceneObject Copy, Vector3 At)>();
+        var clocks = new Dictionary<SceneObject, float>();
+        for (var frame = 0; frame < 1 + 60 * 6; frame++)
+        {
+            world.Step();
+            foreach (var copy in world.Engine.SceneManager.ActiveScene.Roots.Where(r => r.Name == "Flash"))
+            {
+                var t = copy.GetComponent<AnimationController>()!.NormalizedTime;
+                if (t < clocks.GetValueOrDefault(copy, 1f)) flashes.Add((world.Engine.Time.FrameCount, copy, copy.Transform.Position));
+                clocks[copy] = t;
+            }
+        }
 
-        Assert.Equal(4, flashes.Count);
-        Assert.Equal(new Vector3(4.7f, 2f, 10f), flashes[0].At);
+        Assert.Equal(7, flashes.Count);
+        Assert.All(flashes, f => Assert.Equal(new Vector3(4.7f, 2f, 10f), f.At));
         Assert.All(flashes.Skip(1).Zip(flashes), p => Assert.InRange(p.First.Frame - p.Second.Frame, 60, 61));
-        Assert.Equal(4, LiveFlashes(world));
-        // Half a second after the sixth flash, the first is gone.
-        world.Step(60 * 3 - 30);
-        Assert.Equal(6, flashes.Count);
-        Assert.Equal(5, LiveFlashes(world));
+        // The copies take turns, so a burst is never cut short by the next flash; no more are made.
+        Assert.All(flashes.Skip(1).Zip(flashes), p => Assert.NotSame(p.First.Copy, p.Second.Copy));
+        Assert.Equal(DuelTuning.FlashCopies, LiveFlashes(world));
+    }
+
+    [Fact]
+    public void A_kept_flash_shows_nothing_between_its_bursts()
+    {
+        var world = new TestWorld();
+        var effects = world.Object("Paparazzi").AddComponent<PaparazziEffects>();
+        effects.flashEffect = EffectTemplates.CameraFlash();
+        effects.paparazzi.Add(world.Object("Paparazzo"));
+        effects.minTime = effects.maxTime = 1f;
+        float[] Glows() => world.Engine.SceneManager.ActiveScene.Roots.Where(r => r.Name == "Flash")
+            .Select(r => r.Transform.Find("Glow")!.LocalScale.X).ToArray();
+
+        // The first flash bursts at once; the other copy waits unseen.
+        world.Step(3);
+        Assert.Equal(1, Glows().Count(g => g > 0.1f));
+        world.Step(30);
+        Assert.All(Glows(), g => Assert.Equal(0f, g, 1e-3f));
+        // The next flash is the other copy, from the start of its burst.
+        world.Step(30);
+        Assert.Equal(1, Glows().Count(g => g > 0.1f));
     }
 
     [Fact]

@@ -53,8 +53,8 @@ public static class DuelTuning
     /// <summary>After the end, a fighter this close to the podium spot (sideways distance included) stops.</summary>
     public const float FinishReach = 0.25f;
 
-    /// <summary>Seconds a paparazzi flash lives.</summary>
-    public const float FlashLifetime = 5f;
+    /// <summary>Paparazzi flashes made with the level and reused in turn; a burst ends well before the next flash.</summary>
+    public const int FlashCopies = 2;
 
     /// <summary>Duel camera's place relative to the rig's look point: behind and above, so both lanes show side by side.</summary>
     public static readonly Vector3 DuelCameraOffset = new(-0.35f, 1.15f, -3.3f);

@@ -45,7 +45,7 @@ public static class EffectTemplates
         Piece(glow, "Core", Ball, white, Vector3.Zero, new Vector3(0.22f), shadows: false);
         Piece(glow, "RayA", Box, white, Vector3.Zero, new Vector3(0.9f, 0.03f, 0.03f), MathUtil.Euler(0f, 0f, 45f), shadows: false);
         Piece(glow, "RayB", Box, white, Vector3.Zero, new Vector3(0.9f, 0.03f, 0.03f), MathUtil.Euler(0f, 0f, -45f), shadows: false);
-        glow.Transform.LocalScale = Vector3.Zero;
+        // The clip's scales multiply the glow's own, so it rests at full size: a rest of zero kept every burst unseen.
         Play(root, new AnimationClip("FlashBurst", 0.3f, loop: false)
             .Scale("Glow", 0f, new Vector3(0.3f)).Scale("Glow", 0.05f, new Vector3(1.2f)).Scale("Glow", 0.3f, Vector3.Zero));
     });

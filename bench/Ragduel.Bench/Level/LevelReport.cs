@@ -66,6 +66,8 @@ internal static class LevelReport
         }
         AllocatingDuelFrames(sb, t, duel);
         LargestLevelFrames(sb, t, all);
+        var firsts = duel.Where(i => i == 0 || !t.Duel[i - 1] || t.Level[i - 1] != t.Level[i]).Select(i => string.Create(Inv, $"level {t.Level[i] + 1} {t.FrameBytes[i]:N0} B"));
+        sb.AppendLine(Inv, $"  First duel frame of each level: {string.Join(", ", firsts)}.");
         var gcInLevels = all.Sum(i => t.Collections[i]);
         var gcInDuel = duel.Sum(i => t.Collections[i]);
         sb.AppendLine(Inv, $"Garbage collections: {gcInDuel} in duel frames, {gcInLevels} in level frames, {gcTotal} in the whole run (scene loads included).");

@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace Ragduel.Bench.Level;
 
-/// <summary>The command line of the level harness: `level [--levels N] [--warmup N] [--seed N] [--window] [--size WxH] [--alloc-types]`.</summary>
+/// <summary>The command line of the level harness: `level [--levels N] [--warmup N] [--seed N] [--window] [--size WxH] [--alloc-types] [--draw-list]`.</summary>
 internal sealed record LevelOptions
 {
     public int Levels { get; init; } = 1;
@@ -15,6 +15,9 @@ internal sealed record LevelOptions
 
     /// <summary>Samples what the duel frames allocate, by type (headless).</summary>
     public bool AllocationTypes { get; init; }
+
+    /// <summary>Lists where a duel frame's draw calls and triangles go, by object (window).</summary>
+    public bool DrawList { get; init; }
 
     /// <summary>Levels the run plays, warm-up included.</summary>
     public int TotalLevels => Levels + Warmup;
@@ -36,8 +39,9 @@ internal sealed record LevelOptions
                 case "--window": o = o with { Window = true }; break;
                 case "--size": o = o with { Size = Next() }; break;
                 case "--alloc-types": o = o with { AllocationTypes = true }; break;
+                case "--draw-list": o = o with { DrawList = true }; break;
                 default:
-                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Usage: level [--levels N] [--warmup N] [--seed N] [--window] [--size WxH] [--alloc-types]");
+                    Console.Error.WriteLine($"Unknown option '{args[i]}'. Usage: level [--levels N] [--warmup N] [--seed N] [--window] [--size WxH] [--alloc-types] [--draw-list]");
                     return null;
             }
         }

@@ -30,7 +30,7 @@ internal static class WindowLevelRun
         var msaa = Environment.GetEnvironmentVariable("RAGDUEL_MSAA") != "0";
         var host = new WindowHost(game.Engine, new WindowOptions { Width = width, Height = height, Antialiasing = msaa });
         host.AddPlugin(new WindowOverlay());
-        var probe = host.AddPlugin(new WindowProbe(game, options.TotalLevels * options.MaxFramesPerLevel, options.Warmup));
+        var probe = host.AddPlugin(new WindowProbe(game, options.TotalLevels * options.MaxFramesPerLevel, options.Warmup, options.DrawList));
         var wall = System.Diagnostics.Stopwatch.StartNew();
         var code = host.Run();
         wall.Stop();
@@ -59,6 +59,7 @@ internal static class WindowLevelRun
         sb.AppendLine(Inv, $"Window open {p.WindowOpenMs:0} ms and first frame drawn {p.FirstFrameMs:0} ms after the process started.");
         sb.AppendLine(Inv, $"Memory: peak working set {p.PeakWorkingSet / 1048576.0:0} MB. Garbage collections in play frames: {play.Sum(i => p.Collections[i])}; frames allocating: {play.Count(i => p.Bytes[i] > 0)} of {play.Length}.");
         sb.AppendLine(Inv, $"A duel frame draws about {p.Drawn.Calls} calls, {p.Drawn.Triangles} triangles ({p.Drawn.Culled} renderers culled).");
+        if (p.Breakdown is not null) sb.AppendLine().Append(p.Breakdown);
         sb.AppendLine();
 
         if (p.Bare.Count > 0)

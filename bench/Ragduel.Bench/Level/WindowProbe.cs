@@ -8,7 +8,7 @@ namespace Ragduel.Bench.Level;
 /// a snapshot of the drawn scene now and then, and before the window closes draws those snapshots
 /// again with the bare loop, under the same frame-rate cap.
 /// </summary>
-internal sealed class WindowProbe(LevelGame game, int capacity, int warmup) : IWindowHostPlugin
+internal sealed class WindowProbe(LevelGame game, int capacity, int warmup, bool drawList = false) : IWindowHostPlugin
 {
     // A snapshot every second of play, each drawn this many times by the bare loop.
     private const int SnapshotEvery = 60;
@@ -33,6 +33,9 @@ internal sealed class WindowProbe(LevelGame game, int capacity, int warmup) : IW
     public long PeakWorkingSet { get; private set; }
     public (int Calls, int Triangles, int Culled) Drawn { get; private set; }
 
+    /// <summary>Where the first measured duel snapshot's draws went, by object (with --draw-list).</summary>
+    public string? Breakdown { get; private set; }
+
     public void Start(WindowHost host)
     {
         WindowOpenMs = SinceProcessStart();
@@ -55,6 +58,7 @@ internal sealed class WindowProbe(LevelGame game, int capacity, int warmup) : IW
         {
             Snapshots.Add(s);
             if (host.Renderer is { } r) Drawn = (r.DrawCalls, r.Triangles, r.Culled);
+            if (drawList) Breakdown ??= DrawBreakdown.Of(engine);
         }
     }
 

@@ -50,6 +50,8 @@ internal sealed class MeshCache
         {
             var mesh = renderers[i].Mesh;
             if (mesh is not null && entries.TryGetValue(mesh, out var e)) e.Held = frame;
+            var coarse = renderers[i].CoarseMesh;
+            if (coarse is not null && entries.TryGetValue(coarse, out var c)) c.Held = frame;
         }
         foreach (var (mesh, e) in entries)
             if (e.Held != frame && e.LastUsed != frame) stale.Add(mesh);

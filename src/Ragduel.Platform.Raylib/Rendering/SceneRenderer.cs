@@ -5,7 +5,8 @@ namespace Ragduel.Platform.Raylib;
 /// <summary>
 /// Draws an engine's 3D scene: the sky gradient, the sun's shadow map of the casters, then every
 /// drawn <see cref="MeshRenderer"/> through the main camera with the lit shader, solid surfaces first
-/// and see-through ones after. Allocates nothing per frame once every mesh has been uploaded.
+/// and see-through ones after; coarse meshes where things show small (<see cref="DetailLevel"/>) and in
+/// the shadow pass. Allocates nothing per frame once every mesh has been uploaded.
 /// </summary>
 public sealed class SceneRenderer : IDisposable
 {
@@ -71,6 +72,7 @@ public sealed class SceneRenderer : IDisposable
         lit.SetLighting(lighting, casters > 0 && lighting.ShadowStrength > 0f);
         lit.SetView(camPos, sunVP);
         var frustum = new ViewFrustum(view, camera, lighting.FogDensity, height);
+        var detail = new DetailLevel(view, camera.FieldOfView, height);
         Gl.Begin3D(view, projection);
         // Solid first; see-through surfaces after, so what is behind them is already drawn.
         for (var pass = 0; pass < 2; pass++)
@@ -81,8 +83,8 @@ public sealed class SceneRenderer : IDisposable
                 if (!r.IsDrawn) continue;
                 var material = r.Material;
                 if (material.Color.A < 0.999f != (pass == 1)) continue;
-                var mesh = r.Mesh!;
                 ref readonly var model = ref models[i];
+                var mesh = detail.MeshFor(r, model)!;
                 if (!frustum.Sees(mesh.Bounds, model)) { Culled++; continue; }
                 lit.SetSurface(material.Color, material.Emission);
                 Submit(mesh, lit.Material, model);
@@ -116,9 +118,11 @@ public sealed class SceneRenderer : IDisposable
             var r = renderers[i];
             if (!r.CastShadows || !r.IsDrawn) continue;
             ref readonly var model = ref models[i];
-            if (!ViewFrustum.InSunSquare(r.Mesh!.Bounds, model, sunVP, area)) { ShadowsSkipped++; continue; }
+            // A shadow texel is a centimetre or two across, wider than what a coarse mesh leaves out.
+            var mesh = r.CoarseMesh ?? r.Mesh!;
+            if (!ViewFrustum.InSunSquare(mesh.Bounds, model, sunVP, area)) { ShadowsSkipped++; continue; }
             if (casters++ == 0) shadow.Begin(sunVP);
-            Submit(r.Mesh!, shadow.Material, model);
+            Submit(mesh, shadow.Material, model);
         }
         if (casters > 0) ShadowMap.End();
         return casters;

@@ -13,6 +13,19 @@ public sealed class MeshRenderer : Behaviour
     public Mesh? Mesh { get; set; }
 
     /// <summary>
+    /// A cheaper stand-in for <see cref="Mesh"/>, the same shape with fewer triangles: drawn where the
+    /// object shows smaller than <see cref="CoarseBelow"/>, and always into the sun's shadow map, so it
+    /// must stay within a shadow texel (a centimetre or two) of the full mesh. Null: always the full mesh.
+    /// </summary>
+    public Mesh? CoarseMesh { get; set; }
+
+    /// <summary>
+    /// Screen pixels per metre, at the object's depth, under which <see cref="CoarseMesh"/> is drawn
+    /// instead of <see cref="Mesh"/>; 0 keeps the full mesh on screen (see <see cref="DetailLevel"/>).
+    /// </summary>
+    public float CoarseBelow { get; set; }
+
+    /// <summary>
     /// The material as assigned, possibly shared with other renderers. Once <see cref="OwnMaterial"/>
     /// was taken, this returns that copy, so later changes through either name affect this renderer only.
     /// </summary>

@@ -15,6 +15,13 @@ public static class CharacterTuning
         HipWidth = 1.1f,
     };
 
+    /// <summary>
+    /// Screen pixels per metre under which a character is drawn with its coarse meshes. The duelling
+    /// pair stands 4–8 m from the camera, 115–205 px/m in a 540 × 960 window; the opponents waiting
+    /// in the queue (12 m and more, under 80 px/m) and the jury at the podium fall below it.
+    /// </summary>
+    public const float CoarseBelow = 100f;
+
     // Scooter, in metres from the ground under the fighter.
     public const float WheelRadius = 0.085f;
     public const float DeckThickness = 0.045f;

@@ -12,25 +12,26 @@ namespace Ragduel.Game.Content;
 public static class SkinMeshes
 {
     private static readonly ConcurrentDictionary<string, Mesh> Cache = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<Mesh, Mesh> Coarser = new(ReferenceEqualityComparer.Instance);
 
     // Pieces smaller than this (in metres) are a few pixels tall at duel distance, so coarse shapes do.
     private const float SmallPiece = 0.1f;
 
     /// <summary>A sphere of radius 1.</summary>
-    public static Mesh Sphere => Cache.GetOrAdd("sphere", _ => Mesh.Sphere(1f, 12, 16));
+    public static Mesh Sphere => Shared("sphere", static _ => (Mesh.Sphere(1f, 12, 16), Mesh.Sphere(1f, 7, 12)));
 
     /// <summary>A coarse sphere of radius 1 for small pieces.</summary>
-    public static Mesh SmallSphere => Cache.GetOrAdd("sphere-small", _ => Mesh.Sphere(1f, 7, 10));
+    public static Mesh SmallSphere => Shared("sphere-small", static _ => (Mesh.Sphere(1f, 7, 10), Mesh.Sphere(1f, 5, 8)));
 
     /// <summary>The sphere for a piece whose largest full size is <paramref name="size"/> metres.</summary>
     public static Mesh SphereFor(float size) => size < SmallPiece ? SmallSphere : Sphere;
 
     /// <summary>A closed cylinder of radius 1 and height 1 along Y.</summary>
-    public static Mesh Cylinder => Cache.GetOrAdd("cylinder", _ => Mesh.Cylinder(1f, 1f, 16));
+    public static Mesh Cylinder => Shared("cylinder", static _ => (Mesh.Cylinder(1f, 1f, 16), Mesh.Cylinder(1f, 1f, 10)));
 
     /// <summary>The cylinder for a disc of <paramref name="radius"/> metres.</summary>
     public static Mesh CylinderFor(float radius) =>
-        radius * 2f < SmallPiece * 0.5f ? Cache.GetOrAdd("cylinder-small", _ => Mesh.Cylinder(1f, 1f, 10)) : Cylinder;
+        radius * 2f < SmallPiece * 0.5f ? Shared("cylinder-small", static _ => (Mesh.Cylinder(1f, 1f, 10), Mesh.Cylinder(1f, 1f, 6))) : Cylinder;
 
     /// <summary>
     /// A capsule along Y of radius 1 whose total height is <paramref name="heightOverRadius"/> radii;
@@ -41,7 +42,7 @@ public static class SkinMeshes
         var k = MathF.Round(MathF.Max(2f, heightOverRadius) * 4f) / 4f;
         var small = radius * 2f < SmallPiece * 0.5f;
         var key = (small ? "capsule-small" : "capsule") + k.ToString("F2", System.Globalization.CultureInfo.InvariantCulture);
-        return Cache.GetOrAdd(key, _ => small ? Mesh.Capsule(1f, k, 8, 2) : Mesh.Capsule(1f, k, 12, 3));
+        return Shared(key, _ => small ? (Mesh.Capsule(1f, k, 8, 2), Mesh.Capsule(1f, k, 6, 1)) : (Mesh.Capsule(1f, k, 12, 3), Mesh.Capsule(1f, k, 8, 2)));
     }
 
     /// <summary>A box with rounded edges, sized in metres (rounded to the centimetre for sharing).</summary>
@@ -51,7 +52,7 @@ public static class SkinMeshes
         var s = new Vector3(Cm(size.X), Cm(size.Y), Cm(size.Z));
         var r = MathF.Round(radius * 200f) / 200f;
         var key = FormattableString.Invariant($"rbox{s.X:F2}x{s.Y:F2}x{s.Z:F2}r{r:F3}");
-        return Cache.GetOrAdd(key, _ => Mesh.RoundedBox(s, r, 2));
+        return Shared(key, _ => (Mesh.RoundedBox(s, r, 2), Mesh.RoundedBox(s, r, 1)));
     }
 
     /// <summary>
@@ -61,23 +62,37 @@ public static class SkinMeshes
     public static Mesh Cap(float coverDegrees)
     {
         var deg = MathF.Round(Math.Clamp(coverDegrees, 10f, 175f) / 5f) * 5f;
-        return Cache.GetOrAdd(FormattableString.Invariant($"cap{deg:F0}"), _ => BuildCap(deg * MathF.PI / 180f));
+        return Shared(FormattableString.Invariant($"cap{deg:F0}"), _ => (BuildCap(deg * MathF.PI / 180f, 8, 18), BuildCap(deg * MathF.PI / 180f, 5, 12)));
     }
 
     /// <summary>A cone of base radius 1 and height 1, base on y = 0, tip up.</summary>
-    public static Mesh Cone => Cache.GetOrAdd("cone", _ => BuildCone(12));
+    public static Mesh Cone => Shared("cone", static _ => (BuildCone(12), BuildCone(8)));
 
     /// <summary>A ring in the XZ plane: centre-line radius 1, tube radius <paramref name="tube"/>.</summary>
     public static Mesh Torus(float tube)
     {
         var t = MathF.Round(Math.Clamp(tube, 0.02f, 0.9f) * 100f) / 100f;
-        return Cache.GetOrAdd(FormattableString.Invariant($"torus{t:F2}"), _ => BuildTorus(t, 18, 6));
+        return Shared(FormattableString.Invariant($"torus{t:F2}"), _ => (BuildTorus(t, 18, 6), BuildTorus(t, 12, 4)));
     }
 
-    private static Mesh BuildCap(float cover)
+    /// <summary>
+    /// The coarse stand-in of a shape made here: fewer sides and rings, within a few per cent of its
+    /// radius, for things that show small and for the shadow map. Any other mesh is its own stand-in.
+    /// </summary>
+    public static Mesh CoarseOf(Mesh mesh) => Coarser.TryGetValue(mesh, out var coarse) ? coarse : mesh;
+
+    // Both meshes of a shape are built together, and the coarse one is known before the full one is
+    // handed out, so every caller finds it.
+    private static Mesh Shared(string key, Func<string, (Mesh Full, Mesh Coarse)> build) =>
+        Cache.GetOrAdd(key, k =>
+        {
+            var (full, coarse) = build(k);
+            Coarser.TryAdd(full, coarse);
+            return full;
+        });
+
+    private static Mesh BuildCap(float cover, int rings, int slices)
     {
-        const int rings = 8;
-        const int slices = 18;
         var v = new List<Vector3>();
         var n = new List<Vector3>();
         var ix = new List<int>();

@@ -7,7 +7,8 @@ namespace Ragduel.Game.Content;
 /// Adds lit mesh pieces to a character, one shared material per colour. A merging painter instead
 /// gathers the plain pieces under each parent into one vertex-coloured mesh when
 /// <see cref="Finish"/> is called: under software GL every draw call costs about as much as a few
-/// hundred triangles, and pieces on one bone never move against each other.
+/// hundred triangles, and pieces on one bone never move against each other. Each merged mesh comes
+/// with a coarse twin for where the character shows small and for its shadow.
 /// </summary>
 public sealed class SkinPainter
 {
@@ -44,7 +45,7 @@ public sealed class SkinPainter
             var key = (parent, shadows);
             if (!batches.TryGetValue(key, out var batch))
             {
-                batch = new MeshBatch(shadows ? "Skin" : "Skin Detail");
+                batch = new MeshBatch(shadows ? "Skin" : "Skin Detail", CharacterTuning.CoarseBelow);
                 batches.Add(key, batch);
                 order.Add(key);
             }

@@ -6,18 +6,29 @@ namespace Ragduel.Game.Content;
 
 /// <summary>
 /// Gathers many placed, coloured copies of primitive meshes into a few large meshes with vertex
-/// colours, so a whole level's scenery draws in a handful of calls with one white material.
+/// colours, so a whole level's scenery draws in a handful of calls with one white material. A batch
+/// made with a coarse pixel limit also gathers each shape's coarse stand-in
+/// (<see cref="SkinMeshes.CoarseOf"/>) for the renderers' <see cref="MeshRenderer.CoarseMesh"/>.
 /// </summary>
 public sealed class MeshBatch
 {
     private readonly string name;
+    private readonly MeshBatch? coarse;
+    private readonly float coarseBelow;
     private readonly List<Mesh> done = new();
     private readonly List<Vector3> vertices = new();
     private readonly List<Vector3> normals = new();
     private readonly List<Color> colors = new();
     private readonly List<int> indices = new();
 
-    public MeshBatch(string name) => this.name = name;
+    /// <param name="name">The meshes' and renderers' name.</param>
+    /// <param name="coarseBelow">Pixels per metre under which the renderers draw the coarse meshes (<see cref="MeshRenderer.CoarseBelow"/>); 0 gathers none.</param>
+    public MeshBatch(string name, float coarseBelow = 0f)
+    {
+        this.name = name;
+        this.coarseBelow = coarseBelow;
+        if (coarseBelow > 0f) coarse = new MeshBatch(name + " Coarse");
+    }
 
     /// <summary>True when nothing has been added.</summary>
     public bool IsEmpty => done.Count == 0 && vertices.Count == 0;
@@ -26,6 +37,7 @@ public sealed class MeshBatch
     public MeshBatch Add(Mesh mesh, Matrix4x4 transform, Color color)
     {
         if (vertices.Count + mesh.VertexCount > Mesh.MaxVertices) Flush();
+        coarse?.Add(SkinMeshes.CoarseOf(mesh), transform, color);
         // Normals go through the inverse transpose, so stretched shapes still shade right.
         Matrix4x4.Invert(transform, out var inverse);
         var normalMatrix = Matrix4x4.Transpose(inverse);
@@ -66,6 +78,8 @@ public sealed class MeshBatch
     {
         material ??= new Material(Color.White, name);
         var meshes = Build();
+        // The two batches split at the same pieces, so their meshes pair up one to one.
+        var stand = coarse?.Build();
         for (var i = 0; i < meshes.Count; i++)
         {
             var part = new SceneObject(meshes.Count == 1 ? name : name + " " + (i + 1), parent);
@@ -73,11 +87,17 @@ public sealed class MeshBatch
             renderer.Mesh = meshes[i];
             renderer.Material = material;
             renderer.CastShadows = castShadows;
+            if (stand is not null && stand.Count == meshes.Count && stand[i].TriangleCount < meshes[i].TriangleCount)
+            {
+                renderer.CoarseMesh = stand[i];
+                renderer.CoarseBelow = coarseBelow;
+            }
         }
     }
 
     private void Flush()
     {
+        coarse?.Flush();
         if (vertices.Count == 0) return;
         // Straight from the lists: the mesh makes its own copy, and a level load builds hundreds of these.
         done.Add(Mesh.Custom(CollectionsMarshal.AsSpan(vertices), CollectionsMarshal.AsSpan(indices), CollectionsMarshal.AsSpan(normals),

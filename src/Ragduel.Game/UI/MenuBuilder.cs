@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ragduel.Game.Content;
 using Ragduel.Platform;
-using static Ragduel.Game.OverlayBuilder;
+using static Ragduel.Game.UiKit;
 
 namespace Ragduel.Game;
 
@@ -12,8 +12,6 @@ namespace Ragduel.Game;
 /// </summary>
 public static class MenuBuilder
 {
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-
     /// <summary>Builds the menus under <paramref name="parent"/> (an object kept across loads).</summary>
     public static UI_PauseMenu Build(Transform parent)
     {
@@ -145,13 +143,5 @@ public static class MenuBuilder
         var pill = Paint(Stretch(rect.Transform, "Pill"), MenuStyle.ValueOff, MenuStyle.ValueHeight * 0.5f);
         var value = Text(rect.Transform, "Value", "", OverlayStyle.BodySize, OverlayStyle.Text, Center, Vector2.Zero, new Vector2(MenuStyle.ValueWidth - 30f, MenuStyle.ValueHeight), outline: 3f);
         return (rect.SceneObject.AddComponent<Button>(), pill, value);
-    }
-
-    internal static UI_KeyNavigation Navigation(SceneObject window, int priority, params Behaviour[] items)
-    {
-        var nav = window.AddComponent<UI_KeyNavigation>();
-        nav.Priority = priority;
-        nav.Items.AddRange(items);
-        return nav;
     }
 }

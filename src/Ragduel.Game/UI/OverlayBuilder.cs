@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Ragduel.Game.Content;
 using Ragduel.Platform;
+using static Ragduel.Game.UiKit;
 
 namespace Ragduel.Game;
 
@@ -13,8 +14,6 @@ namespace Ragduel.Game;
 /// </summary>
 public static class OverlayBuilder
 {
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
-
     /// <summary>Builds the overlay of the level that is <paramref name="levelNumber"/>th in the game, with its sound manager.</summary>
     public static LevelOverlay Build(int levelNumber, Transform? parent = null)
     {
@@ -250,7 +249,7 @@ public static class OverlayBuilder
         var tap = panel.SceneObject.AddComponent<UI_TapToStart>();
         button.OnClick.AddListener(tap.TapStart);
         // Space, Enter or the pad's south button taps it too.
-        MenuBuilder.Navigation(panel.SceneObject, 0, button).ShowRing = false;
+        Navigation(panel.SceneObject, 0, button).ShowRing = false;
         return tap;
     }
 
@@ -264,8 +263,8 @@ public static class OverlayBuilder
         var retry = ChunkyButton(fail.Card, "RetryButton", "RETRY", OverlayStyle.RetryButton, OverlayStyle.RetryButtonBase, new Vector2(0f, 150f));
         next.OnClick.AddListener(window.ScreenClick);
         retry.OnClick.AddListener(window.ScreenClick);
-        MenuBuilder.Navigation(win.Panel, 10, next);
-        MenuBuilder.Navigation(fail.Panel, 10, retry);
+        Navigation(win.Panel, 10, next);
+        Navigation(fail.Panel, 10, retry);
         window.RewardTexts = [winReward, failReward];
         window.WinWindow = win.Panel;
         window.FailWindow = fail.Panel;
@@ -282,7 +281,7 @@ public static class OverlayBuilder
         Paint(noThanksRect, Color.Clear, 0f, catchesPointer: true);
         Text(noThanksRect.Transform, "Label", "No, thanks", OverlayStyle.BodySize, OverlayStyle.MutedText, Center, Vector2.Zero, new Vector2(420f, 90f));
         var noThanks = noThanksRect.SceneObject.AddComponent<Button>();
-        MenuBuilder.Navigation(panel, 20, get, noThanks);
+        Navigation(panel, 20, get, noThanks);
         var bonus = panel.AddComponent(new UI_BonusFinalRewardWindow
         {
             reward = reward,
@@ -330,97 +329,5 @@ public static class OverlayBuilder
         reward = Text(card.Transform, "Reward", "0", OverlayStyle.RewardTextSize, OverlayStyle.DarkText, Center, new Vector2(130f, -20f), new Vector2(340f, 150f), TextAlignment.MiddleLeft);
         FitToScreen(card, panel);
         return (panel.SceneObject, card.Transform);
-    }
-
-    // A big pill button with a darker base under it; the transparent root catches the pointer.
-    internal static Button ChunkyButton(Transform parent, string name, string text, Color face, Color baseColor, Vector2 position, Vector2? buttonSize = null)
-    {
-        var size = buttonSize ?? new Vector2(600f, 170f);
-        var root = Element(parent, name, new Vector2(0.5f, 0f), position, size);
-        Paint(root, Color.Clear, 0f, catchesPointer: true);
-        var under = Element(root.Transform, "Base", Center, new Vector2(0f, -OverlayStyle.ButtonDepth), size);
-        var radius = MathF.Min(OverlayStyle.ButtonRadius, size.Y * 0.5f);
-        Paint(under, baseColor, radius);
-        var top = Element(root.Transform, "Face", Center, Vector2.Zero, size);
-        Paint(top, face, radius);
-        // Smaller buttons get smaller type, in step with their height.
-        Text(top.Transform, "Label", text, OverlayStyle.ButtonTextSize * MathF.Min(1f, size.Y / 170f), OverlayStyle.Text, Center, Vector2.Zero, size, outline: 4f);
-        return root.SceneObject.AddComponent<Button>();
-    }
-
-    // Shrinks a card laid out for 1080 × 1920 to fit a smaller or wider window, and again at every change of size.
-    internal static ui_SmartScaler FitToScreen(UIRect element, UIRect screen)
-    {
-        var scaler = AddScaler(element, screen);
-        scaler.ScaleSizeHor = true;
-        scaler.ScaleSizeVert = true;
-        scaler.UseScaleInsteadSize = true;
-        scaler.UniformScale = true;
-        return scaler;
-    }
-
-    // Keeps an element's distance from the top in proportion to the screen's height, so in a landscape
-    // window the badge rises above the fighters' health bars instead of covering one.
-    internal static void FollowScreenHeight(UIRect element, UIRect screen) => AddScaler(element, screen).ScalePosVert = true;
-
-    private static ui_SmartScaler AddScaler(UIRect element, UIRect screen)
-    {
-        var scaler = element.SceneObject.AddComponent<ui_SmartScaler>();
-        scaler.MyTransform = element;
-        scaler.ParentTransform = screen;
-        scaler.RefParentSize = new Vector2(OverlayStyle.ReferenceWidth, OverlayStyle.ReferenceHeight);
-        scaler.RefMySize = element.SizeDelta;
-        return scaler;
-    }
-
-    internal static UIRect Element(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? pivot = null)
-    {
-        var rect = new SceneObject(name, parent).AddComponent<UIRect>();
-        rect.SetAnchors(anchor, anchor);
-        rect.Pivot = pivot ?? Center;
-        rect.AnchoredPosition = position;
-        rect.SizeDelta = size;
-        return rect;
-    }
-
-    internal static UIRect Stretch(Transform parent, string name)
-    {
-        var rect = new SceneObject(name, parent).AddComponent<UIRect>();
-        rect.Stretch();
-        return rect;
-    }
-
-    internal static Image Paint(UIRect rect, Color color, float radius, bool catchesPointer = false)
-    {
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Color = color;
-        image.CornerRadius = radius;
-        image.RaycastTarget = catchesPointer;
-        return image;
-    }
-
-    internal static Image Picture(UIRect rect, Sprite sprite)
-    {
-        var image = rect.SceneObject.AddComponent<Image>();
-        image.Sprite = sprite;
-        image.RaycastTarget = false;
-        return image;
-    }
-
-    internal static Label Text(Transform parent, string name, string text, float size, Color color, Vector2 anchor, Vector2 position, Vector2 box,
-        TextAlignment alignment = TextAlignment.MiddleCenter, float outline = 0f)
-    {
-        var label = Element(parent, name, anchor, position, box).SceneObject.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Alignment = alignment;
-        label.ShrinkToFit = true;
-        if (outline > 0f)
-        {
-            label.OutlineWidth = outline;
-            label.OutlineColor = OverlayStyle.TextOutline;
-        }
-        return label;
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Ragduel.Game.Content;
 using Ragduel.Platform;
-using static Ragduel.Game.OverlayBuilder;
+using static Ragduel.Game.UiKit;
 
 namespace Ragduel.Game;
 
@@ -12,7 +12,6 @@ namespace Ragduel.Game;
 /// </summary>
 public static class SkinPopupBuilder
 {
-    private static readonly Vector2 Center = new(0.5f, 0.5f);
     private static readonly Vector2 Top = new(0.5f, 1f);
 
     /// <summary>Builds the window under <paramref name="parent"/> (an object kept across loads) and returns it, hidden.</summary>
@@ -82,7 +81,7 @@ public static class SkinPopupBuilder
             ADCostPar = free.SceneObject,
             CoinCostText = coinText,
         });
-        MenuBuilder.Navigation(panel.SceneObject, SkinOfferStyle.SortOrder, bonus, noThanks);
+        Navigation(panel.SceneObject, SkinOfferStyle.SortOrder, bonus, noThanks);
         panel.SceneObject.SetActive(false);
         return window;
     }

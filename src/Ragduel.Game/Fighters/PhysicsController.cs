@@ -99,6 +99,9 @@ public sealed class PhysicsController : Behaviour
     /// <summary>The running emoji sequence.</summary>
     public Sequence? emojiChangeCoroutine;
 
+    private readonly FighterEmojis emojiCopies = new();
+    private readonly WaitSeconds emojiWait = Wait.Seconds(DuelTuning.EmojiSeconds);
+
     /// <summary>False once the fighter has died.</summary>
     public new bool Alive = true;
 
@@ -132,6 +135,9 @@ public sealed class PhysicsController : Behaviour
             MaxHP = loader.currentLevelData.EnemyHealth;
             hp = loader.currentLevelData.EnemyHealth;
         }
+        // Only opponents show emojis; theirs are made with the level rather than at the first hit.
+        if (!isPlayer && EngineObject.Alive(LevelManager.Instance) && pointForEffect is not null)
+            emojiCopies.Make(LevelManager.Instance!.angryEmojis, pointForEffect);
     }
 
     /// <summary>Adds <paramref name="add_count"/> to health (negative is damage), re-weights the muscles, redraws the bar, and dies at 0 or below.</summary>
@@ -285,6 +291,7 @@ public sealed class PhysicsController : Behaviour
 
     protected override void LateUpdate()
     {
+        emojiCopies.ParkMade();
         // Root motion: the animated body moves the whole fighter, then starts again from the root.
         var body = animator.Transform;
         if (!ReferenceEquals(body, Transform))
@@ -350,12 +357,9 @@ public sealed class PhysicsController : Behaviour
         var emojis = LevelManager.Instance!.angryEmojis;
         var n = emojis.Count;
         if (n == 0) yield break;
-        var emoji = EngineObject.Spawn(emojis[GameRandom.Range(0, n)], pointForEffect);
-        emoji.Transform.LocalPosition = Vector3.Zero;
-        emoji.Transform.LocalRotation = Quaternion.Identity;
-        emoji.Transform.LocalScale = new Vector3(DuelTuning.EmojiScale);
-        yield return Wait.Seconds(DuelTuning.EmojiSeconds);
-        EngineObject.Destroy(emoji);
+        var emoji = emojiCopies.Show(emojis, GameRandom.Range(0, n), pointForEffect);
+        yield return emojiWait;
+        if (EngineObject.Alive(emoji)) emoji.SetActive(false);
         emojiChangeCoroutine = null;
     }
 }

@@ -96,9 +96,13 @@ public sealed class FighterHealthTests
         Assert.Equal(0, level.EmojiCount(f));
         Assert.Equal(0, level.EmojiCount(level.Player));
 
+        var first = f.Fighter.pointForEffect.GetChild(0).SceneObject;
         f.Fighter.ChangeHP(-1f);
         world.Step();
         Assert.Equal(1, level.EmojiCount(f));
+        // The emoji shown again is the opponent's one copy, not a new one.
+        Assert.Equal(1, f.Fighter.pointForEffect.ChildCount);
+        Assert.Same(first, f.Fighter.pointForEffect.GetChild(0).SceneObject);
     }
 
     [Fact]

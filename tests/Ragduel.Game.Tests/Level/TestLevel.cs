@@ -119,7 +119,15 @@ internal sealed class TestLevel
         return box;
     }
 
-    public int EmojiCount(TestFighter f) => f.Fighter.pointForEffect.ChildCount;
+    // Emoji copies wait switched off at the point between shows.
+    public int EmojiCount(TestFighter f)
+    {
+        var point = f.Fighter.pointForEffect;
+        var shown = 0;
+        for (var i = 0; i < point.ChildCount; i++)
+            if (point.GetChild(i).SceneObject.ActiveSelf) shown++;
+        return shown;
+    }
 
     /// <summary>Taps start and steps the frame in which the level starts.</summary>
     public void Start()

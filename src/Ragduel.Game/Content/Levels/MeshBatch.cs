@@ -1,5 +1,5 @@
+using System.Buffers;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Ragduel.Platform;
 
 namespace Ragduel.Game.Content;
@@ -16,10 +16,11 @@ public sealed class MeshBatch
     private readonly MeshBatch? coarse;
     private readonly float coarseBelow;
     private readonly List<Mesh> done = new();
-    private readonly List<Vector3> vertices = new();
-    private readonly List<Vector3> normals = new();
-    private readonly List<Color> colors = new();
-    private readonly List<int> indices = new();
+    // The pieces are kept as they come and only written out at a flush, into pooled arrays of the
+    // exact size: growing lists of vertices cost a character build about twice its meshes in garbage.
+    private readonly List<(Mesh Mesh, Matrix4x4 Transform, Color Color)> pending = new();
+    private int pendingVertices;
+    private int pendingIndices;
 
     /// <param name="name">The meshes' and renderers' name.</param>
     /// <param name="coarseBelow">Pixels per metre under which the renderers draw the coarse meshes (<see cref="MeshRenderer.CoarseBelow"/>); 0 gathers none.</param>
@@ -31,32 +32,16 @@ public sealed class MeshBatch
     }
 
     /// <summary>True when nothing has been added.</summary>
-    public bool IsEmpty => done.Count == 0 && vertices.Count == 0;
+    public bool IsEmpty => done.Count == 0 && pending.Count == 0;
 
     /// <summary>Adds <paramref name="mesh"/> placed by <paramref name="transform"/>, painted <paramref name="color"/>.</summary>
     public MeshBatch Add(Mesh mesh, Matrix4x4 transform, Color color)
     {
-        if (vertices.Count + mesh.VertexCount > Mesh.MaxVertices) Flush();
+        if (pendingVertices + mesh.VertexCount > Mesh.MaxVertices) Flush();
         coarse?.Add(SkinMeshes.CoarseOf(mesh), transform, color);
-        // Normals go through the inverse transpose, so stretched shapes still shade right.
-        Matrix4x4.Invert(transform, out var inverse);
-        var normalMatrix = Matrix4x4.Transpose(inverse);
-        var start = vertices.Count;
-        var source = mesh.Vertices;
-        vertices.EnsureCapacity(start + source.Length);
-        normals.EnsureCapacity(start + source.Length);
-        colors.EnsureCapacity(start + source.Length);
-        indices.EnsureCapacity(indices.Count + mesh.Indices.Length);
-        var sourceNormals = mesh.Normals;
-        var sourceColors = mesh.Colors;
-        for (var i = 0; i < source.Length; i++)
-        {
-            vertices.Add(Vector3.Transform(source[i], transform));
-            var n = Vector3.TransformNormal(sourceNormals[i], normalMatrix);
-            normals.Add(n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY);
-            colors.Add(mesh.HasColors ? sourceColors[i] * color : color);
-        }
-        foreach (var index in mesh.Indices) indices.Add(start + index);
+        pending.Add((mesh, transform, color));
+        pendingVertices += mesh.VertexCount;
+        pendingIndices += mesh.Indices.Length;
         return this;
     }
 
@@ -98,13 +83,39 @@ public sealed class MeshBatch
     private void Flush()
     {
         coarse?.Flush();
-        if (vertices.Count == 0) return;
-        // Straight from the lists: the mesh makes its own copy, and a level load builds hundreds of these.
-        done.Add(Mesh.Custom(CollectionsMarshal.AsSpan(vertices), CollectionsMarshal.AsSpan(indices), CollectionsMarshal.AsSpan(normals),
-            CollectionsMarshal.AsSpan(colors), name));
-        vertices.Clear();
-        normals.Clear();
-        colors.Clear();
-        indices.Clear();
+        if (pending.Count == 0) return;
+        var vertices = ArrayPool<Vector3>.Shared.Rent(pendingVertices);
+        var normals = ArrayPool<Vector3>.Shared.Rent(pendingVertices);
+        var colors = ArrayPool<Color>.Shared.Rent(pendingVertices);
+        var indices = ArrayPool<int>.Shared.Rent(pendingIndices);
+        var v = 0;
+        var k = 0;
+        foreach (var (mesh, transform, color) in pending)
+        {
+            // Normals go through the inverse transpose, so stretched shapes still shade right.
+            Matrix4x4.Invert(transform, out var inverse);
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            var start = v;
+            var source = mesh.Vertices;
+            var sourceNormals = mesh.Normals;
+            var sourceColors = mesh.Colors;
+            for (var i = 0; i < source.Length; i++, v++)
+            {
+                vertices[v] = Vector3.Transform(source[i], transform);
+                var n = Vector3.TransformNormal(sourceNormals[i], normalMatrix);
+                normals[v] = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY;
+                colors[v] = mesh.HasColors ? sourceColors[i] * color : color;
+            }
+            foreach (var index in mesh.Indices) indices[k++] = start + index;
+        }
+        // The mesh makes its own copy of exactly these.
+        done.Add(Mesh.Custom(vertices.AsSpan(0, v), indices.AsSpan(0, k), normals.AsSpan(0, v), colors.AsSpan(0, v), name));
+        ArrayPool<Vector3>.Shared.Return(vertices);
+        ArrayPool<Vector3>.Shared.Return(normals);
+        ArrayPool<Color>.Shared.Return(colors);
+        ArrayPool<int>.Shared.Return(indices);
+        pending.Clear();
+        pendingVertices = 0;
+        pendingIndices = 0;
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Ragduel.Game.Content;
 using Ragduel.Platform;
 
@@ -7,34 +6,7 @@ namespace Ragduel.Game;
 /// <summary>The menu's pictures drawn in code: the crossed-out speaker of the mute sign.</summary>
 public static class MenuSprites
 {
-    private const int Pixels = 96;
-    private const int Subsamples = 4;
-
     /// <summary>A white speaker with a red stroke across it.</summary>
-    public static Sprite Muted() => Sprite.FromPainter("muted", Pixels, Pixels, () =>
-    {
-        var white = new Vector4(1f, 1f, 1f, 1f);
-        var red = MenuStyle.MuteSign.ToVector4();
-        return ShapePainter.Paint(Pixels, Subsamples, p =>
-        {
-            var c = Slash(p.X, p.Y) ? red : Speaker(p.X, p.Y) ? white : Vector4.Zero;
-            return new Vector4(c.X * c.W, c.Y * c.W, c.Z * c.W, c.W);
-        });
-    });
-
-    // A box and a cone opening to the right, centred a little left.
-    private static bool Speaker(float u, float v)
-    {
-        var box = u is >= -0.72f and <= -0.32f && MathF.Abs(v) <= 0.26f;
-        var t = (u + 0.36f) / 0.62f;
-        var cone = t is >= 0f and <= 1f && MathF.Abs(v) <= 0.26f + t * 0.44f;
-        return box || cone;
-    }
-
-    // A thick stroke from the upper left to the lower right.
-    private static bool Slash(float u, float v)
-    {
-        var d = MathF.Abs(u + v) / MathF.Sqrt(2f);
-        return d < 0.1f && MathF.Abs(u - v) < 1.7f;
-    }
+    public static Sprite Muted() => Sprite.FromPainter("muted", MuteSignArt.Pixels, MuteSignArt.Pixels,
+        () => ShapePainter.Paint(MuteSignArt.Pixels, MuteSignArt.Subsamples, MuteSignArt.Shade()));
 }

@@ -54,6 +54,21 @@ public sealed class HitFeedback : Behaviour
         GameTime.EffectTimeScale = 1f;
     }
 
+    // Every fighter's parts are looked up with the level, so a first hit in the duel finds its glow ready.
+    protected override void Start()
+    {
+        var level = LevelManager.Instance;
+        if (!Alive(level)) return;
+        if (Alive(level.player)) Prepare(level.player.physicsController);
+        foreach (var opponent in level.opponents) Prepare(opponent);
+    }
+
+    private void Prepare(PhysicsController? fighter)
+    {
+        if (!Alive(fighter)) return;
+        foreach (var part in fighter.SceneObject.GetComponentsInChildren<RagdollItem>()) Flash.Prepare(part);
+    }
+
     protected override void Update()
     {
         var dt = GameTime.DeltaTime;

@@ -12,11 +12,17 @@ namespace Ragduel.Game;
 public sealed class HitFlash
 {
     // Room for a whole fighter lit at once, made with the level rather than grown during a duel.
-    private readonly List<Glow> glows = new(64);
+    private const int Room = 64;
+    private readonly List<Glow> glows = new(Room);
     private readonly Dictionary<RagdollItem, MeshRenderer[]> partRenderers = new();
     private readonly Dictionary<MeshRenderer, Material> copies = new();
-    // Glows that ended, kept for the next hit so that a hit allocates none.
-    private readonly Stack<Glow> spare = new(64);
+    // Glows not in use, made up front and kept after they end, so that a hit allocates none.
+    private readonly Stack<Glow> spare = new(Room);
+
+    public HitFlash()
+    {
+        for (var i = 0; i < Room; i++) spare.Push(new Glow());
+    }
 
     private sealed class Glow
     {
@@ -66,6 +72,18 @@ public sealed class HitFlash
             }
             g.Elapsed = 0f;
             Paint(g);
+        }
+    }
+
+    /// <summary>
+    /// Finds <paramref name="part"/>'s renderers and makes their glowing copies now, so that its first
+    /// hit in the duel finds them ready.
+    /// </summary>
+    public void Prepare(RagdollItem part)
+    {
+        foreach (var renderer in RenderersOf(part))
+        {
+            if (EngineObject.Alive(renderer) && !copies.ContainsKey(renderer)) copies.Add(renderer, renderer.Material.Copy());
         }
     }
 
@@ -160,14 +178,6 @@ public sealed class HitFlash
     {
         if (!EngineObject.Alive(part.parent)) return null;
         var sync = part.parent.SceneObject.GetComponentInChildren<BonesSyncronizer>();
-        var root = sync?.visualPartsRoot;
-        if (root is null) return null;
-        var name = BonesSyncronizer.NormalizeName(part.Name);
-        for (var i = 0; i < root.ChildCount; i++)
-        {
-            var child = root.GetChild(i);
-            if (BonesSyncronizer.NormalizeName(child.SceneObject.Name) == name) return child;
-        }
-        return null;
+        return sync?.VisualBone(part.Name);
     }
 }

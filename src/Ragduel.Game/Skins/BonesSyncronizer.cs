@@ -40,6 +40,9 @@ public sealed class BonesSyncronizer : Behaviour
     /// <summary>A bone's pairing name (see <see cref="RigNames.Normalise"/>).</summary>
     public static string NormalizeName(string name) => RigNames.Normalise(name);
 
+    /// <summary>The visual bone paired by <paramref name="name"/> (prefixes ignored), or null.</summary>
+    public Transform? VisualBone(string name) => visualBones.GetValueOrDefault(NormalizeName(name));
+
     /// <summary>Pairs the visual bones anew from the current visual root.</summary>
     public void Reinit()
     {

@@ -50,9 +50,6 @@ public sealed class WindowHost
     /// <summary>The 3D renderer, once the window is open.</summary>
     public SceneRenderer? Renderer { get; private set; }
 
-    /// <summary>The plugins in the order they run.</summary>
-    public IReadOnlyList<IWindowHostPlugin> Plugins => plugins;
-
     /// <summary>The player's window settings, applied at the start of each frame.</summary>
     public DisplaySettings Display { get; }
 

@@ -47,9 +47,6 @@ public sealed class SessionRecording
         engine.SceneManager.Loaded += (_, _) => loaded = true;
     }
 
-    /// <summary>The replays/ file of this session, when there is one.</summary>
-    public string? SessionPath => sessionPath;
-
     /// <summary>
     /// Starts recording <paramref name="engine"/> (before the game is installed): into
     /// <paramref name="recordPath"/> when given, and into replays/ under <paramref name="dataFolder"/>

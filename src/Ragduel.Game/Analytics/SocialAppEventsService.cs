@@ -24,9 +24,6 @@ public sealed class SocialAppEventsService : AnalyticsServiceBase, ISocialAppEve
 
     public bool IsInitialized { get; private set; }
 
-    /// <summary>True between a request and its answer.</summary>
-    public bool InitPending => pendingComplete is not null;
-
     public void Init(Action onInitComplete, Action<bool> onVisibilityChanged)
     {
         Record("Init");

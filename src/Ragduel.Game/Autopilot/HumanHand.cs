@@ -87,9 +87,6 @@ public sealed class HumanHand
     /// <summary>The finger's speed now, in pixels per second.</summary>
     public float Speed => velocity.Length();
 
-    /// <summary>Seconds of reaction the next decision acts on.</summary>
-    public float Reaction => reaction;
-
     /// <summary>
     /// One frame: takes in <paramref name="now"/>, the picture on screen (null outside a duel; its time
     /// and finger are filled in here), and says what the finger does. <paramref name="screen"/> is the

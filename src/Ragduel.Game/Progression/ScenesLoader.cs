@@ -59,9 +59,6 @@ public sealed class ScenesLoader : Behaviour
     /// <summary>The scene loader in use (lazy lookup).</summary>
     public static ScenesLoader? Instance => InstanceAccess.Lazy(_instance);
 
-    /// <summary>Index of the current mission.</summary>
-    public int CurrentMission => currentMission;
-
     /// <summary>Index of the current level within the current mission.</summary>
     public int CurrentLevel => currentLevel;
 

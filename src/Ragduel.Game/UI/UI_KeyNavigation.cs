@@ -34,13 +34,6 @@ public sealed class UI_KeyNavigation : Behaviour
     /// <summary>The item with the focus, or null.</summary>
     public Behaviour? Focused => focus >= 0 && focus < Items.Count ? Items[focus] : null;
 
-    /// <summary>Puts the focus on <paramref name="index"/> (clamped to the items).</summary>
-    public void FocusItem(int index)
-    {
-        focus = Items.Count == 0 ? 0 : Math.Clamp(index, 0, Items.Count - 1);
-        ShowFocus(IsTop());
-    }
-
     protected override void Awake()
     {
         foreach (var item in Items) rings.Add(ShowRing ? AddRing(item) : null);

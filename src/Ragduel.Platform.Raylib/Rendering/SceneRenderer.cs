@@ -40,9 +40,6 @@ public sealed class SceneRenderer : IDisposable
     /// <summary>Whether the sun casts shadows (a graphics setting); off skips the shadow pass.</summary>
     public bool Shadows { get; set; } = true;
 
-    /// <summary>Meshes held on the GPU.</summary>
-    public int UploadedMeshes => meshes.Count;
-
     /// <summary>Draws the scene of <paramref name="engine"/>; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Engine engine)
     {

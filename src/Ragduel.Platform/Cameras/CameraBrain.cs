@@ -52,9 +52,6 @@ public sealed class CameraBrain : Behaviour
     /// <paramref name="blendTime"/> overrides the default time of blends into it.</summary>
     public void Map(string stateName, VirtualCamera camera, float? blendTime = null) => states[stateName] = (camera, blendTime);
 
-    /// <summary>Removes the mapping of a state.</summary>
-    public void Unmap(string stateName) => states.Remove(stateName);
-
     internal void Place(FrameTime time)
     {
         var (chosen, blend) = Choose();

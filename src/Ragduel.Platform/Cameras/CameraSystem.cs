@@ -21,9 +21,6 @@ public sealed class CameraSystem : IEngineSystem
     /// <summary>Enabled cameras in the order they were switched on.</summary>
     public IReadOnlyList<Camera> Cameras => cameras;
 
-    /// <summary>Enabled virtual cameras in the order they were switched on.</summary>
-    public IReadOnlyList<VirtualCamera> VirtualCameras => virtualCameras;
-
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera, else null.</summary>
     public Camera? MainCamera
     {

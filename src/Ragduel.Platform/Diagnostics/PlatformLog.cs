@@ -21,9 +21,6 @@ public sealed class PlatformLog
     /// <summary>Number of warning lines written so far.</summary>
     public int WarningCount { get; private set; }
 
-    public void AddSink(ILogSink sink) => sinks.Add(sink);
-    public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
-
     public void Info(string message) => Write(LogLevel.Info, message);
     public void Warning(string message) => Write(LogLevel.Warning, message);
     public void Error(string message) => Write(LogLevel.Error, message);

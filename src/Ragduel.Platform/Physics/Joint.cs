@@ -37,9 +37,6 @@ public abstract class Joint : Behaviour
     /// <summary>The body on this object that the joint moves.</summary>
     public Rigidbody? Body => SceneObject.GetComponent<Rigidbody>();
 
-    /// <summary>True while the joint's constraints are in the world.</summary>
-    public bool IsBuilt => Parts.Count > 0;
-
     /// <summary>Creates the solver constraints; all directions are in world space at the current pose.</summary>
     internal abstract void Build(JWorld world, JBody parent, JBody child, Vector3 anchorWorld, Quaternion childRotation);
 

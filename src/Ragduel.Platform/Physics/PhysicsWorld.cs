@@ -89,9 +89,6 @@ public sealed partial class PhysicsWorld : IEngineSystem, IStateHashSource, IDis
         set => world.AllowDeactivation = value;
     }
 
-    /// <summary>Number of bodies taking part (rigid bodies only, not scenery).</summary>
-    public int BodyCount => slotCount;
-
     /// <summary>The solver's world, for the few tools that need it directly.</summary>
     internal World Solver => world;
 

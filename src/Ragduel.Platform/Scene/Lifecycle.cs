@@ -37,9 +37,6 @@ public sealed class Lifecycle
 
     internal Lifecycle(Engine engine) => this.engine = engine;
 
-    /// <summary>Components waiting for their first Start.</summary>
-    public int PendingStarts => startQueue.Count;
-
     /// <summary>
     /// Holds back creation of components added inside the scope until it ends, so builders can
     /// set fields first. Scopes nest; creation runs when the outermost one closes.

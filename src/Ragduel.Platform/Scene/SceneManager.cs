@@ -32,12 +32,6 @@ public sealed class SceneManager
     /// <summary>The holder of objects kept across loads.</summary>
     public Scene KeptScene { get; }
 
-    /// <summary>Loaded scenes, the kept-objects holder excluded.</summary>
-    public IReadOnlyList<Scene> LoadedScenes => loaded;
-
-    /// <summary>The names that can be loaded.</summary>
-    public IEnumerable<string> RegisteredNames => builders.Keys;
-
     /// <summary>True when a load is waiting for the end of the frame.</summary>
     public bool IsLoadPending => pending is not null;
 

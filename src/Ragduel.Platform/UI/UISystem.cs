@@ -53,9 +53,6 @@ public sealed class UISystem : IEngineSystem
     /// <summary>The graphic the pointer hit in this frame's input step, or null.</summary>
     public Graphic? PointerHit { get; private set; }
 
-    /// <summary>True when the pointer is over a raycast-target graphic.</summary>
-    public bool IsPointerOverUI => PointerHit is not null;
-
     internal void Register(Canvas c)
     {
         if (canvases.Contains(c)) return;

@@ -119,10 +119,6 @@ public static class HumanoidRig
         return string.Join('/', parts);
     }
 
-    /// <summary>Path of a face bone from the face root ("TP Face").</summary>
-    public static string FacePathOf(string faceBone) =>
-        FaceParts.Contains(faceBone) ? faceBone : throw new ArgumentException($"'{faceBone}' is not a face part.", nameof(faceBone));
-
     /// <summary>Builds the visual skeleton under <paramref name="root"/> in its rest pose.</summary>
     public static HumanoidSkeleton Build(Transform root, HumanoidProportions proportions)
     {

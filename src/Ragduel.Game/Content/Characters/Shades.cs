@@ -8,9 +8,6 @@ public static class Shades
     /// <summary><paramref name="c"/> with its channels times <paramref name="k"/> (below 1 darker), alpha kept.</summary>
     public static Color Shade(Color c, float k) => new(Math.Clamp(c.R * k, 0f, 1f), Math.Clamp(c.G * k, 0f, 1f), Math.Clamp(c.B * k, 0f, 1f), c.A);
 
-    /// <summary>A mix of two colours, alpha of the first.</summary>
-    public static Color Mix(Color a, Color b, float t) => Color.Lerp(a, b, t) with { A = a.A };
-
     public static readonly Color White = Color.Hex("#FFFFFF");
     public static readonly Color Mouth = Color.Hex("#5A1E2A");
     public static readonly Color Blush = Color.Hex("#FF8FA3");

@@ -15,7 +15,8 @@ namespace Ragduel.Game.Content;
 /// "Body" (animated skeleton, local origin; the fighter's animator and IK), "Puppet" (the ragdoll
 /// bodies "TP …" as direct children), "Visual" (the dressed bones "Bip001 …" as direct children),
 /// "Scooter", "TargetPoints" (both hand IK targets), "LookPoint", "PointForEffect", "HealthBarPoint".
-/// One factory shares its state machines between every character it builds.
+/// One factory shares its state machines between every character it builds, and with other
+/// factories given the same <see cref="CharacterMachines"/>.
 /// </remarks>
 public sealed class CharacterFactory
 {
@@ -27,11 +28,19 @@ public sealed class CharacterFactory
     public const string PointForEffectName = "PointForEffect";
     public const string HealthBarPointName = "HealthBarPoint";
 
-    private readonly AnimatorStateMachine fighterMachine = FighterAnimator.Create();
-    // Player characters carry the hammer: their riding-in, walk and fail poses hold it up.
-    private readonly AnimatorStateMachine playerMachine = FighterAnimator.Create(holdsHammer: true);
-    private readonly AnimatorStateMachine faceMachine = FaceAnimator.Create();
+    private readonly AnimatorStateMachine fighterMachine;
+    private readonly AnimatorStateMachine playerMachine;
+    private readonly AnimatorStateMachine faceMachine;
     private int opponents;
+
+    /// <param name="machines">The machines to share; a set of its own when none is given.</param>
+    public CharacterFactory(CharacterMachines? machines = null)
+    {
+        machines ??= new CharacterMachines();
+        fighterMachine = machines.Fighter;
+        playerMachine = machines.Player;
+        faceMachine = machines.Face;
+    }
 
     /// <summary>A player character wearing <paramref name="look"/>; every spawn is a fresh copy.</summary>
     public Template PlayerTemplate(SkinLook look) => new(look.DisplayName, root => Build(root, look, CharacterRole.Player));

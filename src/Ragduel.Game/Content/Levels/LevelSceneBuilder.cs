@@ -20,12 +20,18 @@ public static class LevelSceneBuilder
         var numbers = new Dictionary<string, int>(StringComparer.Ordinal);
         var n = 0;
         foreach (var level in catalogue.AllLevels) numbers.TryAdd(level.sceneName, ++n);
-        return (scene, level) => Build(LevelLayouts.For(level.sceneName, numbers.GetValueOrDefault(level.sceneName, 1)));
+        // Built once for the run: each load builds only its characters.
+        var machines = new CharacterMachines();
+        return (scene, level) => Build(LevelLayouts.For(level.sceneName, numbers.GetValueOrDefault(level.sceneName, 1)), machines);
     }
 
-    /// <summary>Builds the level of <paramref name="layout"/> into the scene being loaded; returns its level manager.</summary>
-    public static LevelManager Build(LevelLayout layout)
+    /// <summary>
+    /// Builds the level of <paramref name="layout"/> into the scene being loaded; returns its level
+    /// manager. Its characters play <paramref name="machines"/>, or a set made for this level.
+    /// </summary>
+    public static LevelManager Build(LevelLayout layout, CharacterMachines? machines = null)
     {
+        machines ??= new CharacterMachines();
         var engine = Engine.Current;
         // Components come alive once everything is wired, as with a loaded scene.
         using var _ = engine.Lifecycle.DeferCreation();
@@ -34,9 +40,9 @@ public static class LevelSceneBuilder
         root.AddComponent<SceneLighting>().Settings = layout.Theme.Lighting();
         TrackBuilder.Build(root.Transform, layout);
         BuildScenery(root.Transform, layout);
-        var end = PodiumBuilder.Build(root.Transform, layout);
+        var end = PodiumBuilder.Build(root.Transform, layout, machines);
 
-        var factory = new CharacterFactory();
+        var factory = new CharacterFactory(machines);
         var fighters = new SceneObject("Fighters", root.Transform);
         // The player is built once, in the skin it wears now; the layout's look only stands in without a catalogue.
         var player = GSM_PlayerSkinChanger.TemplateToWear(SkinCatalogueContent.PlayerTemplate(factory, layout.PlayerLook))

@@ -27,7 +27,7 @@ public static class PodiumBuilder
     /// <summary>What the level manager and the effects need from the end of the track.</summary>
     public sealed record Result(Transform FinishPoint, Transform OpponentFinishPoint, Collider Finish, SceneObject WinEffects, List<AnimationController> Jury, PaparazziEffects Paparazzi);
 
-    public static Result Build(Transform parent, LevelLayout layout)
+    public static Result Build(Transform parent, LevelLayout layout, CharacterMachines? machines = null)
     {
         var end = new SceneObject("Finish", parent);
         var solid = new MeshBatch("Podium");
@@ -85,8 +85,8 @@ public static class PodiumBuilder
         solid.Add(PropMeshes.Box, deskCentre + toSpot * 0.55f + new Vector3(0f, 0.45f, 0f), Color.Hex("#1D3557"), new Vector3(2.8f, 0.9f, 0.5f), facing);
         solid.Add(PropMeshes.Box, deskCentre + toSpot * 0.55f + new Vector3(0f, 0.92f, 0f), Gold, new Vector3(2.9f, 0.06f, 0.6f), facing);
         var jury = new List<AnimationController>();
-        var bodyMachine = JuryAnimator.Create();
-        var faceMachine = FaceAnimator.Create();
+        var bodyMachine = machines?.Jury ?? JuryAnimator.Create();
+        var faceMachine = machines?.Face ?? FaceAnimator.Create();
         for (var i = 0; i < JuryBuilder.Judges.Count; i++)
         {
             var at = deskCentre + across * ((i - 1) * 0.95f);

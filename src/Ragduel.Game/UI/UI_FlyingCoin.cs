@@ -17,6 +17,11 @@ public sealed class UI_FlyingCoin : Behaviour
     public float WaitTmr = 1f;
 
     private float _tmr;
+    private UI_MakeCoinsDrop? drop;
+    private int launchedFrame = -1;
+
+    /// <summary>The frame this coin last landed in, or -1.</summary>
+    internal int ParkedFrame { get; private set; } = -1;
 
     /// <summary>The coin's own rectangle.</summary>
     public UIRect? MyRect;
@@ -25,8 +30,22 @@ public sealed class UI_FlyingCoin : Behaviour
 
     protected override void Start() => _tmr = WaitTmr;
 
+    /// <summary>Sends the coin (new or landed before) toward <paramref name="target"/>, worth <paramref name="value"/>, and switches it on.</summary>
+    internal void Launch(UI_MakeCoinsDrop from, Vector2 target, int value)
+    {
+        drop = from;
+        Trg = target;
+        monetaryValue = value;
+        _tmr = WaitTmr;
+        // A coin used again is already on the update list. A new one dropped from the physics step
+        // moves in this frame's update, one dropped later first moves next frame: this one does the same.
+        launchedFrame = Engine.Time.InFixedStep ? -1 : GameTime.FrameCount;
+        SceneObject.SetActive(true);
+    }
+
     protected override void Update()
     {
+        if (launchedFrame == GameTime.FrameCount) return;
         var dt = GameTime.DeltaTime;
         _tmr -= dt;
         if (_tmr >= 0f || MyRect is null) return;
@@ -43,7 +62,9 @@ public sealed class UI_FlyingCoin : Behaviour
         if (Vector2.Distance(next, Trg) >= UiTuning.CoinArriveDistance) return;
         CoinSounds.Landed();
         Pay();
-        Destroy(SceneObject);
+        ParkedFrame = GameTime.FrameCount;
+        if (Alive(drop)) drop.Park(this);
+        else Destroy(SceneObject);
     }
 
     // A coin still flying when its level is left (the player clicked on first) pays as it goes:

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Ragduel.Game.Content;
 using Ragduel.Platform;
 
 namespace Ragduel.Game.Tests.UI;
@@ -125,6 +126,61 @@ public sealed class CoinTests
     }
 
     // A coin worth 5, `distance` left of its target.
+    [Fact]
+    public void LandedCoinsFlyAgainInALaterDropFreshAndNeverInTheFrameTheyLanded()
+    {
+        var world = new TestWorld();
+        world.AddCamera(Vector3.Zero);
+        var manager = world.AddGameManager(coins: 0);
+        var overlay = OverlayBuilder.Build(1);
+        world.Host.Step();
+        var drop = overlay.CoinsDrop;
+        var container = drop.CanvasContainer.Transform;
+        var children = container.ChildCount;
+        var waiting = Enumerable.Range(0, children).Select(container.GetChild).Where(t => t.SceneObject.GetComponent<UI_FlyingCoin>() is not null).ToList();
+        var made = UiTuning.CoinCopies;
+        Assert.Equal(made, waiting.Count);
+        // The coins made up front wait switched off, at full size.
+        Assert.All(waiting, t =>
+        {
+            Assert.False(t.SceneObject.ActiveSelf);
+            Assert.Equal(Vector3.One, t.LocalScale);
+        });
+
+        UI_MakeCoinsDrop.SpawnCoins(Vector3.Zero, 5 * made);
+        var first = drop.GetComponentsInChildren<UI_FlyingCoin>();
+        Assert.Equal(made, first.Length);
+        Assert.Equal(children, container.ChildCount);
+        // Every coin lands; in the frame the first lands, a new drop takes a coin never flown.
+        var landed = 0;
+        for (var frame = 0; frame < 600 && landed == 0; frame++)
+        {
+            world.Host.Step();
+            landed = first.Count(c => c.monetaryValue == 0);
+        }
+        Assert.InRange(landed, 1, made);
+        UI_MakeCoinsDrop.SpawnCoins(Vector3.Zero, 5);
+        var extra = drop.GetComponentsInChildren<UI_FlyingCoin>().Single(c => !first.Contains(c));
+        Assert.Equal(children + 1, container.ChildCount);
+
+        world.Run(10f);
+        Assert.Equal(5 * (made + 1), manager.playerData.coins);
+        Assert.Empty(drop.GetComponentsInChildren<UI_FlyingCoin>());
+
+        // A later drop reuses landed coins: worth their value again, hovering first, drawn over the rest.
+        UI_MakeCoinsDrop.SpawnCoins(Vector3.Zero, 10);
+        var again = drop.GetComponentsInChildren<UI_FlyingCoin>();
+        Assert.Equal(2, again.Length);
+        Assert.Equal(children + 1, container.ChildCount);
+        Assert.All(again, c => Assert.True(c.monetaryValue == 5 && (first.Contains(c) || c == extra)));
+        Assert.Same(again[^1].Transform, container.GetChild(container.ChildCount - 1));
+        var at = again[0].MyRect!.AnchoredPosition;
+        world.Host.Step(30);
+        Assert.Equal(at, again[0].MyRect!.AnchoredPosition);
+        world.Run(10f);
+        Assert.Equal(5 * (made + 3), manager.playerData.coins);
+    }
+
     private static UI_FlyingCoin SpawnCoin(LevelOverlay overlay, float distance)
     {
         var drop = overlay.CoinsDrop;

@@ -9,6 +9,9 @@ public static class UiTuning
     /// <summary>Coins a single flying coin is worth; drops are rounded up to whole coins of this value.</summary>
     public const int CoinValue = 5;
 
+    /// <summary>Flying coins made with each level's overlay; more are made only when this many fly at once.</summary>
+    public const int CoinCopies = 12;
+
     /// <summary>Largest random offset, on each axis, of a coin from the point where it pops up.</summary>
     public const float CoinScatter = 35f;
 

@@ -40,6 +40,9 @@ public sealed class LevelResults : IEngineSystem
             levelScene = scene;
             levelStart = time;
         }
+        // The counted window goes with its scene: holding on to it would keep the whole replaced
+        // level (every object, mesh and body) alive until the next level's result.
+        if (counted is not null && !EngineObject.Alive(counted)) counted = null;
         var window = UI_MainCanvas.Instance?.FinalWindow;
         if (!EngineObject.Alive(window) || ReferenceEquals(window, counted)) return;
         var won = EngineObject.Alive(window.WinWindow) && window.WinWindow.ActiveSelf;

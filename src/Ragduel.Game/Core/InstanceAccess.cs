@@ -19,6 +19,15 @@ public static class InstanceAccess
         return current;
     }
 
+    /// <summary>
+    /// Empties the field when it holds <paramref name="destroyed"/>: called from the instance's
+    /// OnDestroy, so a replaced scene is not kept alive through its manager until the next lookup.
+    /// </summary>
+    public static void Release<T>(ClassWide<T?> field, T destroyed) where T : Component
+    {
+        if (ReferenceEquals(field.Value, destroyed)) field.Value = null;
+    }
+
     /// <summary>Registered: the field as it stands; nothing is searched.</summary>
     public static T? Registered<T>(ClassWide<T?> field) where T : Component
     {

@@ -142,6 +142,10 @@ public sealed partial class SoundsManager : Behaviour
 
     protected override void Update() => Sounds?.RemoveAll(expired);
 
+    // The manager goes with its level; the class-wide field must not keep that level alive (the
+    // next level's manager replaces the emitter list when it starts).
+    protected override void OnDestroy() => InstanceAccess.Release(_instance, this);
+
     // One record of the per-frame pass: true when the emitter is gone or has just been taken back.
     private bool Expired(SoundEmitter record)
     {

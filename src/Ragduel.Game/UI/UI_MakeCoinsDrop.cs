@@ -32,6 +32,8 @@ public sealed class UI_MakeCoinsDrop : Behaviour
     /// <summary>The spawner of the loaded scenes, found again after a scene change.</summary>
     public static UI_MakeCoinsDrop? Instance => InstanceAccess.Lazy(instance);
 
+    protected override void OnDestroy() => InstanceAccess.Release(instance, this);
+
     /// <summary>Drops coins worth <paramref name="monetary"/> (rounded up to whole coins) at a world position; nothing without a spawner.</summary>
     public static void SpawnCoins(Vector3 Pos, int monetary) => Instance?.MakeCoins(Pos, monetary);
 

@@ -30,9 +30,6 @@ public sealed class SyntheticGamepad : IGamepadSource
     /// <summary>Press and release within one frame.</summary>
     public void Tap(GamepadButtons buttons) => Queue(latest with { Down = latest.Down & ~buttons, Pressed = buttons });
 
-    /// <summary>Readings not yet taken by a frame.</summary>
-    public int Pending => queued.Count;
-
     /// <inheritdoc />
     public GamepadReading Read()
     {

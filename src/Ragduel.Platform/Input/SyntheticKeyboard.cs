@@ -22,9 +22,6 @@ public sealed class SyntheticKeyboard : IKeyboardSource
     /// <summary>The window gains or loses the keyboard focus.</summary>
     public void SetFocus(bool hasFocus) => Queue(latest.Down, 0, hasFocus);
 
-    /// <summary>Readings not yet taken by a frame.</summary>
-    public int Pending => queued.Count;
-
     /// <inheritdoc />
     public KeyboardReading Read()
     {

@@ -36,9 +36,6 @@ public sealed class SyntheticPointer : IPointerSource
     /// </summary>
     public void Click(Vector2 position) => Queue(new PointerReading(position, false, ClickedWithin: true));
 
-    /// <summary>Readings not yet taken by a frame.</summary>
-    public int Pending => queued.Count;
-
     /// <inheritdoc />
     public PointerReading Read()
     {

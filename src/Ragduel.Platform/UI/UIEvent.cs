@@ -10,9 +10,6 @@ public sealed class UIEvent
     private Action[] snapshot = [];
     private bool changed;
 
-    /// <summary>Number of listeners.</summary>
-    public int ListenerCount => listeners.Count;
-
     public void AddListener(Action listener)
     {
         ArgumentNullException.ThrowIfNull(listener);

@@ -7,8 +7,6 @@ public sealed class UIEvent<T>
     private Action<T>[] snapshot = [];
     private bool changed;
 
-    public int ListenerCount => listeners.Count;
-
     public void AddListener(Action<T> listener)
     {
         ArgumentNullException.ThrowIfNull(listener);

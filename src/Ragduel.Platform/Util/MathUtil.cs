@@ -34,18 +34,6 @@ public static class MathUtil
         * Quaternion.CreateFromAxisAngle(Vector3.UnitX, x * Deg2Rad)
         * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, z * Deg2Rad);
 
-    /// <summary>Moves <paramref name="current"/> toward <paramref name="target"/> by at most <paramref name="maxDelta"/>.</summary>
-    public static float MoveTowards(float current, float target, float maxDelta) =>
-        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
-
-    /// <summary>Moves a point toward a target by at most <paramref name="maxDistance"/>.</summary>
-    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxDistance)
-    {
-        var d = target - current;
-        var len = d.Length();
-        return len <= maxDistance || len < 1e-9f ? target : current + d / len * maxDistance;
-    }
-
     public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
     public static float Clamp01(float v) => Math.Clamp(v, 0f, 1f);
 

@@ -35,6 +35,20 @@ public sealed class Analitic : Behaviour
         services.Product.SetVerboseLogging(true);
         services.Product.Initialize(services.ApiKey);
         StartSequence(InitSocialService(services.Social));
+        Engine.SceneManager.Loaded += OnSceneLoaded;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance.Value, this)) Engine.SceneManager.Loaded -= OnSceneLoaded;
+    }
+
+    // The scene's event names (and their log lines) are made with the load, not at the first event in its duel.
+    private void OnSceneLoaded(Scene scene, LoadMode mode)
+    {
+        CachedFrameRateEventName(0f, Scenes.ActiveName);
+        if (AnalyticsServices.For(Engine).Product is ProductAnalyticsService product)
+            foreach (var name in names) product.PrepareEventLine(name);
     }
 
     protected override void Update()

@@ -40,7 +40,10 @@ public sealed class AnalyticsFileSink : IAnalyticsCallSink, IDisposable
 
     public string FilePath { get; }
 
-    public void Write(AnalyticsCall call)
+    /// <summary>Appends the line of one call kept as a record.</summary>
+    public void Write(AnalyticsCall call) => Write(call.Time, call.Frame, call.Call, call.Args.ToArray(), call.Note);
+
+    public void Write(DateTime time, int frame, string call, ReadOnlySpan<object?> args, string? note)
     {
         if (writer is null) return;
         try
@@ -48,7 +51,7 @@ public sealed class AnalyticsFileSink : IAnalyticsCallSink, IDisposable
             line.ResetWrittenCount();
             if (json is null) json = new Utf8JsonWriter(line, writerOptions);
             else json.Reset(line);
-            WriteCall(json, call);
+            WriteCall(json, time, frame, call, args, note);
             json.Flush();
             writer.Write(line.WrittenSpan);
             writer.Write(newLine);
@@ -64,22 +67,22 @@ public sealed class AnalyticsFileSink : IAnalyticsCallSink, IDisposable
     public static string ToLine(AnalyticsCall call)
     {
         using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, writerOptions)) WriteCall(json, call);
+        using (var json = new Utf8JsonWriter(buffer, writerOptions)) WriteCall(json, call.Time, call.Frame, call.Call, call.Args.ToArray(), call.Note);
         return Encoding.UTF8.GetString(buffer.ToArray());
     }
 
-    private static void WriteCall(Utf8JsonWriter json, AnalyticsCall call)
+    private static void WriteCall(Utf8JsonWriter json, DateTime time, int frame, string call, ReadOnlySpan<object?> args, string? note)
     {
         json.WriteStartObject();
-        Span<char> time = stackalloc char[32];
-        call.Time.TryFormat(time, out var timeLength, "yyyy-MM-dd'T'HH:mm:ss.fff", CultureInfo.InvariantCulture);
-        json.WriteString("time", time[..timeLength]);
-        json.WriteNumber("frame", call.Frame);
-        json.WriteString("call", call.Call);
+        Span<char> stamp = stackalloc char[32];
+        time.TryFormat(stamp, out var stampLength, "yyyy-MM-dd'T'HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        json.WriteString("time", stamp[..stampLength]);
+        json.WriteNumber("frame", frame);
+        json.WriteString("call", call);
         json.WriteStartArray("args");
-        for (var i = 0; i < call.Args.Count; i++) WriteValue(json, call.Args[i]);
+        foreach (var arg in args) WriteValue(json, arg);
         json.WriteEndArray();
-        if (call.Note is not null) json.WriteString("note", call.Note);
+        if (note is not null) json.WriteString("note", note);
         json.WriteEndObject();
     }
 
@@ -95,6 +98,16 @@ public sealed class AnalyticsFileSink : IAnalyticsCallSink, IDisposable
             case float f: json.WriteNumberValue(f); break;
             case double d: json.WriteNumberValue(d); break;
             case Enum e: json.WriteStringValue(e.ToString()); break;
+            case Dictionary<string, object> dictionary:
+                // Walked with its own enumerator, which needs no boxing.
+                json.WriteStartObject();
+                foreach (var (k, v) in dictionary)
+                {
+                    json.WritePropertyName(k);
+                    WriteValue(json, v);
+                }
+                json.WriteEndObject();
+                break;
             case IEnumerable<KeyValuePair<string, object>> map:
                 json.WriteStartObject();
                 foreach (var (k, v) in map)

@@ -37,9 +37,12 @@ public sealed class ProductAnalyticsService : AnalyticsServiceBase, IProductAnal
 
     public void LogEvent(string eventName, IReadOnlyDictionary<string, object>? parameters)
     {
-        Record("LogEvent", eventName, Snapshot(parameters));
+        Record("LogEvent", eventName, parameters);
         if (Verbose) Log.Info(EventLine(eventName));
     }
+
+    /// <summary>Makes the verbose log line of <paramref name="eventName"/> now, so its first event allocates none.</summary>
+    internal void PrepareEventLine(string eventName) => EventLine(eventName);
 
     private string EventLine(string eventName)
     {

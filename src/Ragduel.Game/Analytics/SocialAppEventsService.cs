@@ -41,7 +41,7 @@ public sealed class SocialAppEventsService : AnalyticsServiceBase, ISocialAppEve
     public void ActivateApp() => Record("ActivateApp");
 
     public void LogAppEvent(string eventName, IReadOnlyDictionary<string, object>? parameters) =>
-        Record("LogAppEvent", eventName, Snapshot(parameters));
+        Record("LogAppEvent", eventName, parameters);
 
     /// <summary>One frame has passed; the answer to a pending request arrives when its frames are up.</summary>
     public void AdvanceFrame()

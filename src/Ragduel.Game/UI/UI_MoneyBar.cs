@@ -15,7 +15,17 @@ public sealed class UI_MoneyBar : Behaviour
 
     private float CacheMoney;
 
-    protected override void Start() => CacheMoney = PlayerCoins() ?? 0;
+    // The texts of the amounts the counter passes on its way up in this level, made before the duel.
+    private string[] texts = [];
+    private int textsFrom;
+
+    protected override void Start()
+    {
+        CacheMoney = PlayerCoins() ?? 0;
+        textsFrom = (int)MathF.Floor(CacheMoney);
+        texts = new string[UiTuning.CounterTexts];
+        for (var i = 0; i < texts.Length; i++) texts[i] = (textsFrom + i).ToString(CultureInfo.InvariantCulture);
+    }
 
     protected override void Update()
     {
@@ -34,6 +44,12 @@ public sealed class UI_MoneyBar : Behaviour
     // A new string only when the number on the label changes: the counter sits still most frames.
     private void Show(int amount)
     {
+        var i = (long)amount - textsFrom;
+        if (i >= 0 && i < texts.Length)
+        {
+            if (!ReferenceEquals(MoneyText.Text, texts[i])) MoneyText.Text = texts[i];
+            return;
+        }
         Span<char> digits = stackalloc char[16];
         if (amount.TryFormat(digits, out var length, provider: CultureInfo.InvariantCulture) &&
             MoneyText.Text.AsSpan().SequenceEqual(digits[..length])) return;

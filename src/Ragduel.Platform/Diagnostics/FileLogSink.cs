@@ -23,7 +23,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public void Write(LogLevel level, string message)
     {
         if (writer is null) return;
-        writer.WriteLine(PlatformLog.Format(level, message));
+        PlatformLog.WriteLine(writer, level, message);
         writer.Flush();
     }
 

@@ -39,8 +39,20 @@ public sealed class PlatformLog
         }
     }
 
-    internal static string Format(LogLevel level, string message) =>
-        string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:HH:mm:ss.fff} [{LevelName(level)}] {message}");
+    /// <summary>
+    /// Writes one line, "HH:mm:ss.fff [level] message", in pieces straight to <paramref name="writer"/>:
+    /// the line is never made as a string, so logging allocates nothing.
+    /// </summary>
+    internal static void WriteLine(TextWriter writer, LogLevel level, string message)
+    {
+        Span<char> stamp = stackalloc char[16];
+        DateTime.Now.TryFormat(stamp, out var length, "HH:mm:ss.fff", CultureInfo.InvariantCulture);
+        writer.Write(stamp[..length]);
+        writer.Write(" [");
+        writer.Write(LevelName(level));
+        writer.Write("] ");
+        writer.WriteLine(message);
+    }
 
     private static string LevelName(LogLevel level) => level switch
     {

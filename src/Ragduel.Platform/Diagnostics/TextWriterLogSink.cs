@@ -5,7 +5,7 @@ public sealed class TextWriterLogSink(TextWriter writer) : ILogSink
 {
     public void Write(LogLevel level, string message)
     {
-        writer.WriteLine(PlatformLog.Format(level, message));
+        PlatformLog.WriteLine(writer, level, message);
         writer.Flush();
     }
 }

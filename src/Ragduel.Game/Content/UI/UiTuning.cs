@@ -35,4 +35,7 @@ public static class UiTuning
 
     /// <summary>Least coins per second the counter counts down.</summary>
     public const float CounterMinRateDown = 10f;
+
+    /// <summary>Amounts from the level's start upward whose counter text is made when the level starts; a level's duel pays far less.</summary>
+    public const int CounterTexts = 256;
 }

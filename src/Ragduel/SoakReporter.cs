@@ -95,9 +95,6 @@ public sealed class SoakReporter : IEngineSystem, IDisposable
         if (done == levels) memoryEnd = sample;
     }
 
-    /// <summary>The record check, once the run has ended; null before.</summary>
-    public LedgerCheck? Check => check;
-
     /// <summary>Whether the run passes: no error line and a stored record that matches the ledger.</summary>
     public bool Passed => engine.Log.ErrorCount == 0 && check is { Passed: true };
 

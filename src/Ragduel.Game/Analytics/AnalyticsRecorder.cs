@@ -19,5 +19,4 @@ public sealed class AnalyticsRecorder : IAnalyticsCallSink
         calls.Add(new AnalyticsCall(time, frame, call, kept, note));
     }
 
-    public void Clear() => calls.Clear();
 }

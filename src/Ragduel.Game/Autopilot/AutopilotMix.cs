@@ -30,9 +30,6 @@ public sealed class AutopilotMix : IEngineSystem
     public static AutopilotMix Attach(Engine engine, Autopilot autopilot) =>
         engine.GetSystem<AutopilotMix>() ?? engine.AddSystem(new AutopilotMix(engine, autopilot));
 
-    /// <summary>The style in use now.</summary>
-    public AutopilotStyle Current => autopilot.Settings.Style;
-
     /// <summary>How many scene loads each style was drawn for, as "good 12 · mixed 5 · ...".</summary>
     public string Counts() => string.Join(" · ", Styles.Select((s, i) => $"{s.ToString().ToLowerInvariant()} {played[i]}"));
 

@@ -14,9 +14,6 @@ public sealed class WindowOverlay : IWindowHostPlugin
     /// <summary>The engine's audio once the window is open (mixer groups, mute).</summary>
     public AudioSystem? Audio { get; private set; }
 
-    /// <summary>The overlay's drawing, once the window is open.</summary>
-    public OverlayRenderer? Renderer => renderer;
-
     void IWindowHostPlugin.Start(WindowHost windowHost)
     {
         var engine = windowHost.Engine;

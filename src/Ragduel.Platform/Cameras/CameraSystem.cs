@@ -18,9 +18,6 @@ public sealed class CameraSystem : IEngineSystem
     /// <summary>The camera system of <paramref name="engine"/>, made on first use.</summary>
     public static CameraSystem For(Engine engine) => engine.GetSystem<CameraSystem>() ?? engine.AddSystem(new CameraSystem(engine));
 
-    /// <summary>Enabled cameras in the order they were switched on.</summary>
-    public IReadOnlyList<Camera> Cameras => cameras;
-
     /// <summary>The first enabled camera tagged "MainCamera", else the first enabled camera, else null.</summary>
     public Camera? MainCamera
     {

@@ -11,5 +11,4 @@ public sealed class MemoryLogSink : ILogSink
 
     public void Write(LogLevel level, string message) => lines.Add((level, message));
 
-    public void Clear() => lines.Clear();
 }

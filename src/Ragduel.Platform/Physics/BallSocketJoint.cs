@@ -74,27 +74,4 @@ public sealed class BallSocketJoint : Joint
             Parts.Add(twist);
         }
     }
-
-    /// <summary>The current swing away from the built pose, in degrees (0 when the swing is free).</summary>
-    public float SwingDegrees
-    {
-        get
-        {
-            foreach (var p in Parts)
-                if (p is ConeLimit c && c.IsValid) return (float)c.Angle.Degree;
-            return 0f;
-        }
-    }
-
-    /// <summary>The current twist in degrees (0 when the twist is free).</summary>
-    public float TwistDegrees
-    {
-        get
-        {
-            foreach (var p in Parts)
-                if (p is TwistAngle t && t.IsValid) return (float)t.Angle.Degree;
-            return 0f;
-        }
-    }
-
 }

@@ -23,13 +23,6 @@ public sealed class PuppetBuilder
         return this;
     }
 
-    /// <summary>Adds every pair in order.</summary>
-    public PuppetBuilder AddRange(IEnumerable<(Transform Target, Rigidbody Body)> pairs)
-    {
-        foreach (var (t, b) in pairs) Add(t, b);
-        return this;
-    }
-
     /// <summary>Adds a <see cref="Puppet"/> with the muscles to <paramref name="owner"/> and returns it.</summary>
     public Puppet Build(SceneObject owner)
     {

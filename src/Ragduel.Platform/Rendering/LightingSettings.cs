@@ -38,6 +38,4 @@ public sealed class LightingSettings
     /// <summary>Width of the square around the view's focus that receives sun shadows, in world units.</summary>
     public float ShadowArea { get; set; } = 16f;
 
-    /// <summary>A copy, for levels that start from another level's lighting.</summary>
-    public LightingSettings Copy() => (LightingSettings)MemberwiseClone();
 }

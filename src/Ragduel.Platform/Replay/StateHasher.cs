@@ -39,12 +39,6 @@ public struct StateHasher
 
     public void Add(double v) => Add(BitConverter.DoubleToUInt64Bits(v));
 
-    public void Add(Vector2 v)
-    {
-        Add(v.X);
-        Add(v.Y);
-    }
-
     public void Add(Vector3 v)
     {
         Add(v.X);

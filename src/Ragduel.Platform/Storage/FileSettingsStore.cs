@@ -256,7 +256,4 @@ public sealed class FileSettingsStore : ISettingsStore
         try { if (File.Exists(path)) File.Delete(path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
-
-    /// <summary>The text of a settings file as written (for tools and tests).</summary>
-    public static string Describe(string path) => File.Exists(path) ? File.ReadAllText(path, Encoding.UTF8) : "";
 }

@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Ragduel.Platform.Raylib;
 
 /// <summary>
@@ -20,15 +18,10 @@ internal static unsafe class GlMultisample
         if (!looked)
         {
             looked = true;
-            foreach (var name in LibraryNames())
+            if (GlEntry.TryGet("glEnable", out var e) && GlEntry.TryGet("glDisable", out var d))
             {
-                if (!NativeLibrary.TryLoad(name, out var lib)) continue;
-                if (NativeLibrary.TryGetExport(lib, "glEnable", out var e) && NativeLibrary.TryGetExport(lib, "glDisable", out var d))
-                {
-                    enable = (delegate* unmanaged<int, void>)e;
-                    disable = (delegate* unmanaged<int, void>)d;
-                    break;
-                }
+                enable = (delegate* unmanaged<int, void>)e;
+                disable = (delegate* unmanaged<int, void>)d;
             }
         }
         if (enable == null) return false;
@@ -36,9 +29,4 @@ internal static unsafe class GlMultisample
         else disable(GlMultisampleCap);
         return true;
     }
-
-    private static string[] LibraryNames() =>
-        OperatingSystem.IsWindows() ? ["opengl32.dll"]
-        : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-        : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
 }

@@ -14,7 +14,7 @@ internal sealed class BareSnapshotDraw : IDisposable
     private readonly ShadowMap shadow = new();
     private readonly LitShader lit;
 
-    public BareSnapshotDraw() => lit = new LitShader(shadow.DepthTexture, ShadowMap.Size);
+    public BareSnapshotDraw() => lit = new LitShader(shadow.DepthTexture, ShadowMap.Size, shadow.ComparesDepth);
 
     /// <summary>Uploads the snapshot's meshes once, so drawing it measures only drawing.</summary>
     public void Prepare(DrawSnapshot s)

@@ -29,6 +29,7 @@ internal static class DrawBreakdown
         var lighting = world.Lighting;
         var sunVP = ShadowMap.SunViewProjection(SceneRenderer.ShadowFocus(camera, lighting.ShadowArea), lighting.SunDirection, lighting.ShadowArea);
         var frustum = new ViewFrustum(camera.ViewMatrix, camera, lighting.FogDensity, engine.Screen.Height);
+        var detail = DetailLevel.For(camera);
         var camPos = camera.Transform.Position;
         var groups = new Dictionary<string, Group>();
         foreach (var r in world.Renderers)
@@ -37,14 +38,16 @@ internal static class DrawBreakdown
             var name = Name(r.Transform);
             if (!groups.TryGetValue(name, out var g)) groups[name] = g = new Group();
             var model = SceneRenderer.ModelMatrix(r);
-            var mesh = r.Mesh!;
+            // The meshes the scene renderer picks: coarse where the object shows small, and in the shadow pass.
+            var mesh = detail.MeshFor(r, model)!;
+            var caster = r.CoarseMesh ?? r.Mesh!;
             g.Distance = MathF.Min(g.Distance, Vector3.Distance(Vector3.Transform(mesh.Bounds.Center, model), camPos));
             if (frustum.Sees(mesh.Bounds, model)) { g.Draws++; g.Triangles += mesh.TriangleCount; }
             else g.Culled++;
-            if (r.CastShadows && ViewFrustum.InSunSquare(mesh.Bounds, model, sunVP, lighting.ShadowArea))
+            if (r.CastShadows && ViewFrustum.InSunSquare(caster.Bounds, model, sunVP, lighting.ShadowArea))
             {
                 g.ShadowDraws++;
-                g.ShadowTriangles += mesh.TriangleCount;
+                g.ShadowTriangles += caster.TriangleCount;
             }
         }
         var sb = new StringBuilder();

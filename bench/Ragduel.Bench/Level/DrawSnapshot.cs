@@ -48,19 +48,22 @@ internal sealed class DrawSnapshot
         foreach (var r in renderers)
         {
             if (!r.CastShadows || !r.IsDrawn) continue;
-            snapshot.Casters.Add((r.Mesh!, Matrix4x4.Transpose(SceneRenderer.ModelMatrix(r))));
-            snapshot.Triangles += r.Mesh!.TriangleCount;
+            var caster = r.CoarseMesh ?? r.Mesh!;
+            snapshot.Casters.Add((caster, Matrix4x4.Transpose(SceneRenderer.ModelMatrix(r))));
+            snapshot.Triangles += caster.TriangleCount;
         }
         var frustum = new ViewFrustum(view, camera);
+        var detail = DetailLevel.For(camera);
         for (var pass = 0; pass < 2; pass++)
         {
             foreach (var r in renderers)
             {
                 if (!r.IsDrawn || r.Material.Color.A < 0.999f != (pass == 1)) continue;
                 var model = SceneRenderer.ModelMatrix(r);
-                if (!frustum.Sees(r.Mesh!.Bounds, model)) continue;
-                snapshot.Surfaces.Add((r.Mesh, Matrix4x4.Transpose(model), r.Material.Color, r.Material.Emission));
-                snapshot.Triangles += r.Mesh.TriangleCount;
+                var mesh = detail.MeshFor(r, model)!;
+                if (!frustum.Sees(mesh.Bounds, model)) continue;
+                snapshot.Surfaces.Add((mesh, Matrix4x4.Transpose(model), r.Material.Color, r.Material.Emission));
+                snapshot.Triangles += mesh.TriangleCount;
             }
         }
         return snapshot;

@@ -28,7 +28,7 @@ internal sealed class BareDrawLoop : IDisposable
     public BareDrawLoop(DemoStage stage, Raylib_cs.Font font)
     {
         this.font = font;
-        lit = new LitShader(shadow.DepthTexture, ShadowMap.Size);
+        lit = new LitShader(shadow.DepthTexture, ShadowMap.Size, shadow.ComparesDepth);
         var rs = stage.Renderers;
         var uploaded = new Dictionary<Mesh, Raylib_cs.Mesh>(ReferenceEqualityComparer.Instance);
         meshes = new Raylib_cs.Mesh[rs.Count];

@@ -10,9 +10,12 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int emission, sunDir, sunColor, skyColor, groundColor, fogColor, fogDensity, camPos, lightVP,
         shadowTexel, shadowStrength, useShadow;
 
-    public LitShader(uint shadowDepthTexture, int shadowSize)
+    /// <param name="shadowDepthTexture">The sun's depth map, bound through material map slot 1.</param>
+    /// <param name="shadowSize">Its width and height in texels.</param>
+    /// <param name="comparedShadows">The map compares depths itself (<see cref="ShadowMap.ComparesDepth"/>).</param>
+    public LitShader(uint shadowDepthTexture, int shadowSize, bool comparedShadows)
     {
-        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderCode.LitVertex, ShaderCode.LitFragment);
+        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderCode.LitVertex, ShaderCode.LitFragment(comparedShadows));
         if (!Raylib_cs.Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile.");
         emission = Loc("emission");
         sunDir = Loc("sunDir");

@@ -17,12 +17,14 @@ public sealed class SceneRenderer : IDisposable
     private SceneManager? watched;
     private bool loaded;
     private Matrix4x4[] models = new Matrix4x4[256];
+    private int[] order = new int[256];
+    private float[] depths = new float[256];
 
     /// <summary>Needs an open window (a GL context).</summary>
     public SceneRenderer()
     {
         shadow = new ShadowMap();
-        lit = new LitShader(shadow.DepthTexture, ShadowMap.Size);
+        lit = new LitShader(shadow.DepthTexture, ShadowMap.Size, shadow.ComparesDepth);
     }
 
     /// <summary>Draw calls of the last frame, shadow pass included.</summary>
@@ -71,20 +73,31 @@ public sealed class SceneRenderer : IDisposable
         var frustum = new ViewFrustum(view, camera, lighting.FogDensity, height);
         var detail = new DetailLevel(view, camera.FieldOfView, height);
         Gl.Begin3D(view, projection);
-        // Solid first; see-through surfaces after, so what is behind them is already drawn.
+        // Solid first, nearest first: the software rasteriser tests depth before it shades, so what
+        // hides the ground behind it spares the ground's pixels. See-through surfaces after, farthest
+        // first, so what is behind them is already drawn.
         for (var pass = 0; pass < 2; pass++)
         {
+            var count = 0;
             for (var i = 0; i < renderers.Count; i++)
             {
                 var r = renderers[i];
                 if (!r.IsDrawn) continue;
-                var material = r.Material;
-                if (material.Color.A < 0.999f != (pass == 1)) continue;
+                if (r.Material.Color.A < 0.999f != (pass == 1)) continue;
                 ref readonly var model = ref models[i];
                 var mesh = detail.MeshFor(r, model)!;
-                if (!frustum.Sees(mesh.Bounds, model)) { Culled++; continue; }
-                lit.SetSurface(material.Color, material.Emission);
-                Submit(mesh, lit.Material, model);
+                if (!frustum.Sees(mesh.Bounds, model, out var depth)) { Culled++; continue; }
+                order[count] = i;
+                depths[count++] = pass == 0 ? depth : -depth;
+            }
+            Array.Sort(depths, order, 0, count);
+            for (var k = 0; k < count; k++)
+            {
+                var i = order[k];
+                var r = renderers[i];
+                ref readonly var model = ref models[i];
+                lit.SetSurface(r.Material.Color, r.Material.Emission);
+                Submit(detail.MeshFor(r, model)!, lit.Material, model);
             }
         }
         Gl.End3D();
@@ -129,7 +142,13 @@ public sealed class SceneRenderer : IDisposable
     // rides on walks its parents.
     private void PlaceRenderers(IReadOnlyList<MeshRenderer> renderers)
     {
-        if (models.Length < renderers.Count) models = new Matrix4x4[Math.Max(renderers.Count, models.Length * 2)];
+        if (models.Length < renderers.Count)
+        {
+            var size = Math.Max(renderers.Count, models.Length * 2);
+            models = new Matrix4x4[size];
+            order = new int[size];
+            depths = new float[size];
+        }
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];

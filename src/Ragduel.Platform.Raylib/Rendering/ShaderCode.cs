@@ -2,8 +2,9 @@ namespace Ragduel.Platform.Raylib;
 
 /// <summary>
 /// Our GLSL 330 programs. The lit one: one sun (diffuse and a soft rim of sky light), hemispheric
-/// ambient, emission added after lighting, a four-tap filtered shadow map from the sun and
-/// exponential-squared fog toward the horizon colour.
+/// ambient, emission added after lighting, a filtered shadow map from the sun (two compared lookups,
+/// or four plain taps where GL's compare mode cannot be set) and exponential-squared fog toward the
+/// horizon colour.
 /// </summary>
 internal static class ShaderCode
 {
@@ -31,8 +32,7 @@ internal static class ShaderCode
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    private const string LitFragmentHead = """
         in vec3 fragWorldPos;
         in vec3 fragNormal;
         in vec4 fragLightPos;
@@ -46,20 +46,22 @@ internal static class ShaderCode
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform vec3 camPos;
-        uniform sampler2D shadowMap;  // bound through material map slot 1
         uniform float shadowTexel;
         uniform float shadowStrength;
         uniform int useShadow;
         out vec4 finalColor;
+        """;
 
+    // Four taps on a rotated grid soften the edge nearly as well as nine, at under half the cost per
+    // pixel, which is what a frame drawn in software pays for most.
+    private const string SunVisibilityByTaps = """
+        uniform sampler2D shadowMap;  // bound through material map slot 1
         float sunVisibility(vec3 n, float ndl)
         {
             vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             // Surfaces turned from the sun need more bias, or they shadow themselves in stripes.
             float bias = max(0.003 * (1.0 - ndl), 0.0009);
-            // Four taps on a rotated grid soften the edge nearly as well as nine, at under half the
-            // cost per pixel, which is what a frame drawn in software pays for most.
             float lit = 0.0;
             lit += (p.z - bias > texture(shadowMap, p.xy + vec2(-0.4, -1.2) * shadowTexel).r) ? 0.0 : 1.0;
             lit += (p.z - bias > texture(shadowMap, p.xy + vec2(1.2, -0.4) * shadowTexel).r) ? 0.0 : 1.0;
@@ -70,7 +72,36 @@ internal static class ShaderCode
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
             return mix(1.0, lit / 4.0, fade);
         }
+        """;
 
+    // With the map's compare mode on, one lookup tests the four texels around the point and blends
+    // the answers: two such lookups give as soft an edge as the four single taps, in half the
+    // lookups and without the comparisons in the program.
+    private const string SunVisibilityCompared = """
+        uniform sampler2DShadow shadowMap;  // bound through material map slot 1
+        float sunVisibility(vec3 n, float ndl)
+        {
+            vec3 p = fragLightPos.xyz / fragLightPos.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            // Surfaces turned from the sun need more bias, or they shadow themselves in stripes.
+            float z = p.z - max(0.003 * (1.0 - ndl), 0.0009);
+            float lit = texture(shadowMap, vec3(p.xy + vec2(-0.6, -0.6) * shadowTexel, z))
+                + texture(shadowMap, vec3(p.xy + vec2(0.6, 0.6) * shadowTexel, z));
+            // Fade out near the edge of the shadowed square so its border never shows.
+            vec2 edge = min(p.xy, 1.0 - p.xy);
+            float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
+            return mix(1.0, lit / 2.0, fade);
+        }
+        """;
+
+    /// <summary>
+    /// The lit fragment program; <paramref name="comparedShadows"/> when the shadow map compares depths
+    /// itself (its compare mode and linear filtering are on).
+    /// </summary>
+    public static string LitFragment(bool comparedShadows) =>
+        string.Join('\n', "#version 330", LitFragmentHead, comparedShadows ? SunVisibilityCompared : SunVisibilityByTaps, LitFragmentMain);
+
+    private const string LitFragmentMain = """
         void main()
         {
             vec3 n = normalize(fragNormal);
@@ -80,11 +111,16 @@ internal static class ShaderCode
             float sun = (useShadow != 0 && ndl > 0.0) ? sunVisibility(n, ndl) : 1.0;
             sun = mix(1.0, sun, shadowStrength);
             vec3 ambient = mix(groundColor, skyColor, n.y * 0.5 + 0.5);
+            // Every pixel pays for these in software, so powers are products and the view
+            // direction and the fog share one square root.
+            vec3 toCam = camPos - fragWorldPos;
+            float dist = length(toCam);
             // A soft rim of sky light keeps silhouettes readable against the track.
-            float rim = pow(1.0 - max(dot(n, normalize(camPos - fragWorldPos)), 0.0), 3.0) * 0.25;
+            float facing = 1.0 - max(dot(n, toCam / max(dist, 1e-4)), 0.0);
+            float rim = facing * facing * facing * 0.25;
             vec3 col = base * (ambient + sunColor * ndl * sun) + skyColor * rim * base + emission;
-            float dist = length(fragWorldPos - camPos);
-            float fog = 1.0 - exp(-pow(fogDensity * dist, 2.0));
+            float fogged = fogDensity * dist;
+            float fog = 1.0 - exp(-fogged * fogged);
             finalColor = vec4(mix(col, fogColor, clamp(fog, 0.0, 1.0)), colDiffuse.a * fragColor.a);
         }
         """;

@@ -21,6 +21,7 @@ internal sealed unsafe class ShadowMap : IDisposable
     {
         var fbo = Rlgl.LoadFramebuffer();
         DepthTexture = Rlgl.LoadTextureDepth(Size, Size, false);
+        ComparesDepth = TryCompareMode(DepthTexture);
         Rlgl.FramebufferAttach(fbo, DepthTexture, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         if (!Rlgl.FramebufferComplete(fbo)) throw new InvalidOperationException("The shadow framebuffer is incomplete.");
         // BeginTextureMode takes the viewport from the colour texture's size, so it carries the size only.
@@ -36,6 +37,31 @@ internal sealed unsafe class ShadowMap : IDisposable
     }
 
     public uint DepthTexture { get; }
+
+    /// <summary>
+    /// True when lookups of the map compare depths themselves and blend the four texels around the
+    /// point (GL's compare mode with linear filtering), so the lit program reads it as a shadow sampler.
+    /// </summary>
+    public bool ComparesDepth { get; }
+
+    // GL's numbers: the 2D texture target, its compare mode and function, filters and wrapping.
+    private const int Texture2D = 0x0DE1, CompareMode = 0x884C, CompareRefToTexture = 0x884E, CompareFunc = 0x884D,
+        LessOrEqual = 0x0203, MagFilter = 0x2800, MinFilter = 0x2801, Linear = 0x2601;
+
+    // rlgl sets only filters and wrapping, so the compare mode goes through GL itself.
+    private static bool TryCompareMode(uint texture)
+    {
+        if (!GlEntry.TryGet("glBindTexture", out var bindAddress) || !GlEntry.TryGet("glTexParameteri", out var setAddress)) return false;
+        var bind = (delegate* unmanaged<int, uint, void>)bindAddress;
+        var set = (delegate* unmanaged<int, int, int, void>)setAddress;
+        bind(Texture2D, texture);
+        set(Texture2D, CompareMode, CompareRefToTexture);
+        set(Texture2D, CompareFunc, LessOrEqual);
+        set(Texture2D, MinFilter, Linear);
+        set(Texture2D, MagFilter, Linear);
+        bind(Texture2D, 0);
+        return true;
+    }
 
     /// <summary>The sun's view and projection for a square of <paramref name="area"/> units around <paramref name="focus"/>.</summary>
     public static Matrix4x4 SunViewProjection(Vector3 focus, Vector3 sunTravel, float area)

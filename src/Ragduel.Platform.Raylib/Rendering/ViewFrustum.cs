@@ -31,9 +31,13 @@ internal readonly struct ViewFrustum
         minDiameterPerDepth = screenHeight > 0 ? MinPixels * 2f * tanY / screenHeight : 0f;
     }
 
-    public bool Sees(in Bounds bounds, in Matrix4x4 model)
+    public bool Sees(in Bounds bounds, in Matrix4x4 model) => Sees(bounds, model, out _);
+
+    /// <summary>As <see cref="Sees(in Bounds, in Matrix4x4)"/>, also giving the depth of the bounds' centre along the view.</summary>
+    public bool Sees(in Bounds bounds, in Matrix4x4 model, out float depth)
     {
         var centre = Vector3.Transform(Vector3.Transform(bounds.Center, model), view);
+        depth = centre.Z;
         var radius = Radius(bounds, model);
         if (centre.Z + radius < near || centre.Z - radius > far) return false;
         if (centre.Z > near && radius * 2f < centre.Z * minDiameterPerDepth) return false;

@@ -21,7 +21,8 @@ public sealed class HitFeedback : Behaviour
     /// <summary>The shake of the main camera; authored.</summary>
     public CameraShake? shake;
 
-    private readonly List<(RagdollItem Part, float Speed, bool KnockedOut)> pending = new();
+    // Sized for a burst of hits in one frame, so the first hits of a level grow nothing.
+    private readonly List<(RagdollItem Part, float Speed, bool KnockedOut)> pending = new(16);
     private float sinceHitSound = float.MaxValue;
     private int hitTurn;
     private float slowElapsed;

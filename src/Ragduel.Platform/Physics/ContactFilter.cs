@@ -17,7 +17,7 @@ internal sealed class ContactFilter(INarrowPhaseFilter? inner) : INarrowPhaseFil
     private readonly HashSet<RigidBodyShape> triggers = new();
 
     /// <summary>Shape-id pairs (smaller first) that overlapped in the current step.</summary>
-    public HashSet<(ulong, ulong)> Overlaps { get; } = new();
+    public HashSet<(ulong, ulong)> Overlaps { get; } = new(64);
 
     public void Add(RigidBodyShape shape) => triggers.Add(shape);
 

@@ -8,11 +8,13 @@ namespace Ragduel.Platform;
 
 public sealed partial class PhysicsWorld
 {
-    private HashSet<(ulong, ulong)> touching = new();
-    private HashSet<(ulong, ulong)> touchingBefore = new();
-    private HashSet<(ulong, ulong)> overlapsBefore = new();
-    private readonly List<PendingContact> pendingContacts = new();
-    private readonly List<(Collider A, Collider B)> pendingTriggers = new();
+    // Sized for a level's worth of touching pairs, so a new touch in the middle of a duel grows none of them.
+    private const int TouchRoom = 256;
+    private HashSet<(ulong, ulong)> touching = new(TouchRoom);
+    private HashSet<(ulong, ulong)> touchingBefore = new(TouchRoom);
+    private HashSet<(ulong, ulong)> overlapsBefore = new(TouchRoom / 4);
+    private readonly List<PendingContact> pendingContacts = new(TouchRoom / 4);
+    private readonly List<(Collider A, Collider B)> pendingTriggers = new(TouchRoom / 4);
     private readonly PhysicsReportDispatcher<ICollisionEnterHandler, Contact> contactReports =
         new(nameof(ICollisionEnterHandler.OnCollisionEnter), static (ICollisionEnterHandler h, in Contact c) => h.OnCollisionEnter(c));
     private readonly PhysicsReportDispatcher<ITriggerEnterHandler, Collider> triggerReports =

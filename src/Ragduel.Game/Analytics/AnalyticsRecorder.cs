@@ -18,5 +18,4 @@ public sealed class AnalyticsRecorder : IAnalyticsCallSink
             if (kept[i] is IReadOnlyDictionary<string, object> map) kept[i] = new Dictionary<string, object>(map);
         calls.Add(new AnalyticsCall(time, frame, call, kept, note));
     }
-
 }

@@ -10,5 +10,4 @@ public sealed class MemoryLogSink : ILogSink
     public IEnumerable<string> Messages(LogLevel level) => lines.Where(l => l.Level == level).Select(l => l.Message);
 
     public void Write(LogLevel level, string message) => lines.Add((level, message));
-
 }

@@ -37,5 +37,4 @@ public sealed class LightingSettings
 
     /// <summary>Width of the square around the view's focus that receives sun shadows, in world units.</summary>
     public float ShadowArea { get; set; } = 16f;
-
 }

@@ -10,5 +10,4 @@ public static class RidingStance
 {
     public static readonly Vector3 LeftGrip = new(-0.23f, 1.0f, 0.36f);
     public static readonly Vector3 RightGrip = new(0.23f, 1.0f, 0.36f);
-
 }

@@ -5,6 +5,7 @@
 #   - the window at 540 × 960 under Xvfb: frame rate from the frame timestamps the game writes
 #     (RAGDUEL_FRAME_LOG), time from launch to the first frame, peak memory (/usr/bin/time) and the
 #     resident memory after each level (sampled from /proc);
+#   - that the shipped (natively compiled) build plays frame for frame as the JIT build: state hashes;
 #   - the level harness pinned to one core (bench/Ragduel.Bench `level`): duel frame p99, level load
 #     times and the allocating duel frames (in-process, where the time goes).
 # usage: tools/perf-check.sh [--runs N] [--window-levels N] [--skip-window] [--skip-harness]
@@ -67,6 +68,21 @@ row "headless 15 levels, all $cpus cores" "≥ 100× real time (8 cores)" "$all"
 say "headless, pinned to cpu $one_core, $runs runs"
 l=$(load); one=$(for _ in $(seq "$runs"); do headless_run taskset -c "$one_core"; done | spread "%.0f×")
 row "headless 15 levels, one core" "≥ 50× real time" "$one" "$runs runs, load $l"
+
+# The shipped build is compiled ahead of time; it must play exactly as the JIT build does.
+say "shipped build against the JIT build: state hashes over 3 levels"
+if dotnet build src/Ragduel -c Release -v quiet -nologo >"$work/jit-build.log" 2>&1; then
+    hashes() { "$@" --headless --autoplay --autoplay-style good --levels 3 --seed 1 --data-dir "$(mktemp -d "$work/data.XXXX")" \
+        --state-hashes "$work/hashes.$#" >/dev/null 2>&1; }
+    hashes "$game"
+    hashes dotnet src/Ragduel/bin/Release/net10.0/Ragduel.dll
+    n=$(wc -l <"$work/hashes.1")
+    if cmp -s "$work/hashes.1" "$work/hashes.2"; then same="the same state hash in all $n frames"
+    else same="differs from frame $(diff "$work/hashes.1" "$work/hashes.2" | sed -nE '2s/^< ([0-9]+) .*/\1/p') on"; fi
+else
+    same="JIT build failed (see $work/jit-build.log)"
+fi
+row "shipped build plays as the JIT build" "same state every frame" "$same" "3 levels, seed 1"
 
 if [ "$skip_window" -eq 0 ]; then
     xvfb_require || exit 1

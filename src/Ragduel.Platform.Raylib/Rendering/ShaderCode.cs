@@ -2,8 +2,8 @@ namespace Ragduel.Platform.Raylib;
 
 /// <summary>
 /// Our GLSL 330 programs. The lit one: one sun (diffuse and a soft rim of sky light), hemispheric
-/// ambient, emission added after lighting, a filtered shadow map from the sun (two compared lookups,
-/// or four plain taps where GL's compare mode cannot be set) and exponential-squared fog toward the
+/// ambient, emission added after lighting, a filtered shadow map from the sun (one compared, blended
+/// lookup, or four plain taps where GL's compare mode cannot be set) and exponential-squared fog toward the
 /// horizon colour.
 /// </summary>
 internal static class ShaderCode
@@ -75,8 +75,8 @@ internal static class ShaderCode
         """;
 
     // With the map's compare mode on, one lookup tests the four texels around the point and blends
-    // the answers: two such lookups give as soft an edge as the four single taps, in half the
-    // lookups and without the comparisons in the program.
+    // the answers: a smooth edge a texel wide from a single lookup, where the plain taps need four
+    // lookups and their comparisons in the program for a dithered one.
     private const string SunVisibilityCompared = """
         uniform sampler2DShadow shadowMap;  // bound through material map slot 1
         float sunVisibility(vec3 n, float ndl)
@@ -85,12 +85,11 @@ internal static class ShaderCode
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             // Surfaces turned from the sun need more bias, or they shadow themselves in stripes.
             float z = p.z - max(0.003 * (1.0 - ndl), 0.0009);
-            float lit = texture(shadowMap, vec3(p.xy + vec2(-0.6, -0.6) * shadowTexel, z))
-                + texture(shadowMap, vec3(p.xy + vec2(0.6, 0.6) * shadowTexel, z));
+            float lit = texture(shadowMap, vec3(p.xy, z));
             // Fade out near the edge of the shadowed square so its border never shows.
             vec2 edge = min(p.xy, 1.0 - p.xy);
             float fade = clamp(min(edge.x, edge.y) * 12.0, 0.0, 1.0);
-            return mix(1.0, lit / 2.0, fade);
+            return mix(1.0, lit, fade);
         }
         """;
 

@@ -3,7 +3,7 @@ namespace Ragduel.Game.Tests;
 public sealed class AnalyticsFileSinkTests
 {
     [Fact]
-    public void Every_call_is_its_own_line_as_ToLine_writes_it_and_a_reopened_file_is_appended_to()
+    public void EveryCallIsItsOwnLineAsToLineWritesItAndAReopenedFileIsAppendedTo()
     {
         var folder = Directory.CreateTempSubdirectory("ragduel-sink-");
         try

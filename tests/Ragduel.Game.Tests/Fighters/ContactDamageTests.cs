@@ -27,7 +27,7 @@ public sealed class ContactDamageTests
     }
 
     [Fact]
-    public void Each_side_loses_what_its_own_touched_part_does_not_resist()
+    public void EachSideLosesWhatItsOwnTouchedPartDoesNotResist()
     {
         var (world, a, b) = Pair(hpA: 0.25f, hpB: 0.75f);
         b.Head.GetComponent<RagdollItem>()!.resist = 0.5f;
@@ -39,7 +39,7 @@ public sealed class ContactDamageTests
     }
 
     [Fact]
-    public void An_IK_driven_hand_hurts_what_it_strikes_and_loses_nothing()
+    public void AnIKDrivenHandHurtsWhatItStrikesAndLosesNothing()
     {
         var (world, a, b) = Pair();
         a.Fighter.OnIK_LHand();
@@ -54,7 +54,7 @@ public sealed class ContactDamageTests
     }
 
     [Fact]
-    public void Own_parts_and_parts_without_a_ragdoll_item_cost_nothing()
+    public void OwnPartsAndPartsWithoutARagdollItemCostNothing()
     {
         var (world, a, _) = Pair();
         var ground = world.Object("Ground");
@@ -92,7 +92,7 @@ public sealed class ContactDamageTests
     }
 
     [Fact]
-    public void A_hard_impact_costs_half_a_point_from_the_threshold_up()
+    public void AHardImpactCostsHalfAPointFromTheThresholdUp()
     {
         var (speed, _) = Impact(threshold: 1000f);
 

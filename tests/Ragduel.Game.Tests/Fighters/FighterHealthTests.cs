@@ -9,7 +9,7 @@ public sealed class FighterHealthTests
     [InlineData(0f, 1.287f)]
     [InlineData(-50f, 0.792f)]
     [InlineData(-100f, 0.297f)]
-    public void Health_sets_the_pin_weight_of_every_pinned_muscle(float change, float expected)
+    public void HealthSetsThePinWeightOfEveryPinnedMuscle(float change, float expected)
     {
         var world = new TestWorld();
         var f = TestFighter.Build(world, "Opponent", isPlayer: false, Vector3.Zero);
@@ -24,7 +24,7 @@ public sealed class FighterHealthTests
     }
 
     [Fact]
-    public void Unpinned_and_hand_driven_muscles_keep_their_weight_until_reset()
+    public void UnpinnedAndHandDrivenMusclesKeepTheirWeightUntilReset()
     {
         var world = new TestWorld();
         var f = TestFighter.Build(world, "Opponent", isPlayer: false, Vector3.Zero);
@@ -53,7 +53,7 @@ public sealed class FighterHealthTests
     }
 
     [Fact]
-    public void Health_reaching_exactly_zero_kills_once_and_the_body_goes_limp()
+    public void HealthReachingExactlyZeroKillsOnceAndTheBodyGoesLimp()
     {
         var world = new TestWorld();
         var f = TestFighter.Build(world, "Opponent", isPlayer: false, Vector3.Zero, hp: 1f);
@@ -73,7 +73,7 @@ public sealed class FighterHealthTests
     }
 
     [Fact]
-    public void A_hit_opponent_shows_one_emoji_at_a_time()
+    public void AHitOpponentShowsOneEmojiAtATime()
     {
         var world = new TestWorld();
         var level = new TestLevel(world, opponents: 1);
@@ -106,7 +106,7 @@ public sealed class FighterHealthTests
     }
 
     [Fact]
-    public void Resurrect_restores_health_but_not_life()
+    public void ResurrectRestoresHealthButNotLife()
     {
         var world = new TestWorld();
         var f = TestFighter.Build(world, "Opponent", isPlayer: false, Vector3.Zero, hp: 10f);

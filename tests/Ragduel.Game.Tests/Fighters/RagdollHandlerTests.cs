@@ -25,7 +25,7 @@ public sealed class RagdollHandlerTests
     }
 
     [Fact]
-    public void Walks_stop_at_the_first_missing_entry()
+    public void WalksStopAtTheFirstMissingEntry()
     {
         var (_, handler, a, b) = Handler();
         handler.DeactivateRagdoll();
@@ -46,7 +46,7 @@ public sealed class RagdollHandlerTests
     }
 
     [Fact]
-    public void Trigger_check_skips_bodies_without_colliders()
+    public void TriggerCheckSkipsBodiesWithoutColliders()
     {
         var (_, handler, _, _) = Handler(withColliders: false);
         Assert.True(handler.CheckTrigger(false));
@@ -62,7 +62,7 @@ public sealed class RagdollHandlerTests
     [InlineData(RigidbodyConstraints.FreezeAll, true, true, true)]
     [InlineData(RigidbodyConstraints.FreezePosition, true, true, false)]
     [InlineData(RigidbodyConstraints.None, false, false, true)]
-    public void Freeze_check_wants_exactly_the_asked_axes(RigidbodyConstraints constraints, bool position, bool rotation, bool expected)
+    public void FreezeCheckWantsExactlyTheAskedAxes(RigidbodyConstraints constraints, bool position, bool rotation, bool expected)
     {
         var (_, handler, a, _) = Handler();
         a.Constraints = constraints;
@@ -70,7 +70,7 @@ public sealed class RagdollHandlerTests
     }
 
     [Fact]
-    public void Item_data_is_added_once_and_repointed_to_this_handler()
+    public void ItemDataIsAddedOnceAndRepointedToThisHandler()
     {
         var (world, handler, a, b) = Handler();
         var other = world.Object("Other").AddComponent<RagdollHandler>();
@@ -86,7 +86,7 @@ public sealed class RagdollHandlerTests
     }
 
     [Fact]
-    public void Deleting_takes_the_visited_bodies_apart_at_once_and_empties_both_lists()
+    public void DeletingTakesTheVisitedBodiesApartAtOnceAndEmptiesBothLists()
     {
         var (_, handler, a, b) = Handler();
         handler.mainItems.Add(b);
@@ -103,7 +103,7 @@ public sealed class RagdollHandlerTests
     }
 
     [Fact]
-    public void Takes_the_fighter_from_its_own_object()
+    public void TakesTheFighterFromItsOwnObject()
     {
         var world = new TestWorld();
         var f = TestFighter.Build(world, "F", isPlayer: false, Vector3.Zero);

@@ -6,7 +6,7 @@ namespace Ragduel.Game.Tests;
 public sealed class RidingAndHandsTests
 {
     [Fact]
-    public void Before_the_tap_fighters_are_put_on_their_lanes_and_stay()
+    public void BeforeTheTapFightersArePutOnTheirLanesAndStay()
     {
         var world = new TestWorld();
         var level = new TestLevel(world, opponents: 1);
@@ -20,7 +20,7 @@ public sealed class RidingAndHandsTests
     }
 
     [Fact]
-    public void The_approaching_player_closes_in_at_the_extra_speed()
+    public void TheApproachingPlayerClosesInAtTheExtraSpeed()
     {
         var world = new TestWorld();
         var level = new TestLevel(world, opponents: 1, playerZ: -20f);
@@ -34,7 +34,7 @@ public sealed class RidingAndHandsTests
     }
 
     [Fact]
-    public void After_the_end_only_the_winner_heads_for_the_finish_and_only_along_the_track()
+    public void AfterTheEndOnlyTheWinnerHeadsForTheFinishAndOnlyAlongTheTrack()
     {
         var world = new TestWorld();
         var level = new TestLevel(world, opponents: 2, finishZ: 30f);
@@ -59,7 +59,7 @@ public sealed class RidingAndHandsTests
     }
 
     [Fact]
-    public void A_free_hand_drags_its_target_along_and_a_driven_one_reaches_for_the_other_head_depth()
+    public void AFreeHandDragsItsTargetAlongAndADrivenOneReachesForTheOtherHeadDepth()
     {
         var world = new TestWorld();
         var level = new TestLevel(world, opponents: 1);
@@ -87,7 +87,7 @@ public sealed class RidingAndHandsTests
     }
 
     [Fact]
-    public void The_IK_pass_gives_goals_only_to_flagged_hands()
+    public void TheIKPassGivesGoalsOnlyToFlaggedHands()
     {
         var world = new TestWorld();
         var f = TestFighter.Build(world, "F", isPlayer: false, Vector3.Zero);
@@ -113,7 +113,7 @@ public sealed class RidingAndHandsTests
     }
 
     [Fact]
-    public void A_laughing_opponent_stops_and_keeps_facing_its_target()
+    public void ALaughingOpponentStopsAndKeepsFacingItsTarget()
     {
         var world = new TestWorld();
         var level = new TestLevel(world, opponents: 1);

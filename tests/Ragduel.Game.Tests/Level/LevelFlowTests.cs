@@ -6,7 +6,7 @@ namespace Ragduel.Game.Tests;
 public sealed class LevelFlowTests
 {
     [Fact]
-    public void Start_shows_the_player_and_the_first_opponent_only_and_holds_the_player_until_the_tap()
+    public void StartShowsThePlayerAndTheFirstOpponentOnlyAndHoldsThePlayerUntilTheTap()
     {
         var world = new TestWorld();
         var level = new TestLevel(world, opponents: 3);
@@ -26,7 +26,7 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
-    public void A_pending_skin_offer_is_consumed_by_the_first_tap_and_the_second_starts()
+    public void APendingSkinOfferIsConsumedByTheFirstTapAndTheSecondStarts()
     {
         var world = new TestWorld();
         var level = new TestLevel(world, opponents: 1);
@@ -44,7 +44,7 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
-    public void An_empty_queue_declares_the_player_winner_on_the_first_frame()
+    public void AnEmptyQueueDeclaresThePlayerWinnerOnTheFirstFrame()
     {
         var world = new TestWorld();
         var level = new TestLevel(world, opponents: 0);
@@ -70,7 +70,7 @@ public sealed class LevelFlowTests
     [InlineData(3.99f, 1.65f, false)]
     [InlineData(4f, 1f, true)]
     [InlineData(4.5f, 1f, true)]
-    public void The_player_rides_faster_until_level_with_the_first_opponent(float playerZ, float multiplier, bool engaged)
+    public void ThePlayerRidesFasterUntilLevelWithTheFirstOpponent(float playerZ, float multiplier, bool engaged)
     {
         var world = new TestWorld();
         var level = new TestLevel(world, opponents: 2);
@@ -88,7 +88,7 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
-    public void A_beaten_opponent_leaves_the_queue_while_level_and_the_next_bar_shows()
+    public void ABeatenOpponentLeavesTheQueueWhileLevelAndTheNextBarShows()
     {
         var world = new TestWorld();
         var level = new TestLevel(world, opponents: 2);
@@ -110,7 +110,7 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
-    public void An_opponent_drops_its_coins_once_and_the_player_none()
+    public void AnOpponentDropsItsCoinsOnceAndThePlayerNone()
     {
         var world = new TestWorld();
         var level = new TestLevel(world, opponents: 1);
@@ -129,7 +129,7 @@ public sealed class LevelFlowTests
     }
 
     [Fact]
-    public void Opponents_take_the_level_health_and_the_player_keeps_its_own()
+    public void OpponentsTakeTheLevelHealthAndThePlayerKeepsItsOwn()
     {
         var world = new TestWorld();
         var level = new TestLevel(world, opponents: 1);

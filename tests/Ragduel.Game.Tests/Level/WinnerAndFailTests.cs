@@ -6,7 +6,7 @@ namespace Ragduel.Game.Tests;
 public sealed class WinnerAndFailTests
 {
     [Fact]
-    public void Every_part_in_the_finish_declares_the_winner_once_and_repeats_the_final_view()
+    public void EveryPartInTheFinishDeclaresTheWinnerOnceAndRepeatsTheFinalView()
     {
         var world = new TestWorld();
         var level = new TestLevel(world, opponents: 1);
@@ -32,7 +32,7 @@ public sealed class WinnerAndFailTests
     }
 
     [Fact]
-    public void The_winning_player_walks_to_the_podium_with_coins_and_the_win_window_follows_three_seconds_after_arrival()
+    public void TheWinningPlayerWalksToThePodiumWithCoinsAndTheWinWindowFollowsThreeSecondsAfterArrival()
     {
         var world = new TestWorld();
         var level = new TestLevel(world, opponents: 0, finishZ: 4f);
@@ -77,7 +77,7 @@ public sealed class WinnerAndFailTests
     }
 
     [Fact]
-    public void A_winning_player_knocked_out_on_the_way_to_the_podium_still_gets_the_win_window()
+    public void AWinningPlayerKnockedOutOnTheWayToThePodiumStillGetsTheWinWindow()
     {
         var world = new TestWorld();
         var level = new TestLevel(world, opponents: 0, finishZ: 40f);
@@ -94,7 +94,7 @@ public sealed class WinnerAndFailTests
     }
 
     [Fact]
-    public void A_fail_by_death_makes_the_first_living_opponent_laugh_and_opens_the_fail_window_two_seconds_later()
+    public void AFailByDeathMakesTheFirstLivingOpponentLaughAndOpensTheFailWindowTwoSecondsLater()
     {
         var world = new TestWorld();
         var level = new TestLevel(world, opponents: 3);
@@ -118,7 +118,7 @@ public sealed class WinnerAndFailTests
     }
 
     [Fact]
-    public void An_opponent_in_the_finish_fails_a_living_player_who_stands_up_and_gives_up()
+    public void AnOpponentInTheFinishFailsALivingPlayerWhoStandsUpAndGivesUp()
     {
         var world = new TestWorld();
         var level = new TestLevel(world, opponents: 2);
@@ -140,7 +140,7 @@ public sealed class WinnerAndFailTests
     }
 
     [Fact]
-    public void A_level_has_one_result_even_when_an_opponent_reaches_the_finish_after_the_player_died()
+    public void ALevelHasOneResultEvenWhenAnOpponentReachesTheFinishAfterThePlayerDied()
     {
         var world = new TestWorld();
         var level = new TestLevel(world, opponents: 2, finishZ: 12f);
@@ -157,7 +157,7 @@ public sealed class WinnerAndFailTests
     }
 
     [Fact]
-    public void A_player_who_dies_as_the_queue_runs_empty_has_failed()
+    public void APlayerWhoDiesAsTheQueueRunsEmptyHasFailed()
     {
         var world = new TestWorld();
         var level = new TestLevel(world, opponents: 1);

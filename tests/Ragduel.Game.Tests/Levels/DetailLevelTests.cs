@@ -10,7 +10,7 @@ public sealed class DetailLevelTests
     [Theory]
     [InlineData(540, 960)]
     [InlineData(1080, 1920)]
-    public void In_a_duel_both_fighters_draw_in_full_and_only_the_queue_behind_them_coarse(int width, int height)
+    public void InADuelBothFightersDrawInFullAndOnlyTheQueueBehindThemCoarse(int width, int height)
     {
         var level = Catalogue.AllLevels.First(l => l.sceneName == "Level_1_3");
         var engine = new Engine(new EngineOptions { ThrowOnCallbackError = true, Seed = 5 });

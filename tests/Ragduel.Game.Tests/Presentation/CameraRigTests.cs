@@ -7,7 +7,7 @@ namespace Ragduel.Game.Tests;
 public sealed class CameraRigTests
 {
     [Fact]
-    public void The_look_point_aligns_at_start_and_then_follows_only_along_the_track()
+    public void TheLookPointAlignsAtStartAndThenFollowsOnlyAlongTheTrack()
     {
         var world = new TestWorld();
         var level = new TestLevel(world, opponents: 1, playerZ: -10f);
@@ -27,7 +27,7 @@ public sealed class CameraRigTests
     }
 
     [Fact]
-    public void Recalc_follows_a_new_character_and_replaces_the_distance()
+    public void RecalcFollowsANewCharacterAndReplacesTheDistance()
     {
         var world = new TestWorld();
         var level = new TestLevel(world, opponents: 1);
@@ -42,7 +42,7 @@ public sealed class CameraRigTests
     }
 
     [Fact]
-    public void Without_a_level_the_look_point_stays_where_authored_and_is_measured_from_there()
+    public void WithoutALevelTheLookPointStaysWhereAuthoredAndIsMeasuredFromThere()
     {
         var world = new TestWorld();
         var rig = world.Object("Rig").AddComponent<CameraController>();
@@ -62,7 +62,7 @@ public sealed class CameraRigTests
     }
 
     [Fact]
-    public void The_built_rig_shows_the_duel_and_switches_to_the_final_view_on_its_trigger()
+    public void TheBuiltRigShowsTheDuelAndSwitchesToTheFinalViewOnItsTrigger()
     {
         var world = new TestWorld();
         var playerLook = world.Object("PlayerLook").Transform;

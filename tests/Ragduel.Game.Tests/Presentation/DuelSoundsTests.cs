@@ -7,7 +7,7 @@ namespace Ragduel.Game.Tests;
 public sealed class DuelSoundsTests
 {
     [Fact]
-    public void Coins_clink_as_they_land_rising_through_a_run_and_a_shower_in_one_instant_clinks_once()
+    public void CoinsClinkAsTheyLandRisingThroughARunAndAShowerInOneInstantClinksOnce()
     {
         var world = new TestWorld();
         var camera = world.AddCamera(Vector3.Zero);
@@ -33,7 +33,7 @@ public sealed class DuelSoundsTests
     }
 
     [Fact]
-    public void The_jury_cheers_when_the_winner_arrives_at_the_podium()
+    public void TheJuryCheersWhenTheWinnerArrivesAtThePodium()
     {
         var world = new TestWorld();
         var level = new TestLevel(world, opponents: 0, finishZ: 4f);

@@ -8,7 +8,7 @@ namespace Ragduel.Game.Tests;
 public sealed class HeadAnchorTests
 {
     [Fact]
-    public void The_emoji_point_of_a_built_opponent_stays_over_its_head_when_the_head_drops()
+    public void TheEmojiPointOfABuiltOpponentStaysOverItsHeadWhenTheHeadDrops()
     {
         var engine = new Engine(new EngineOptions { ThrowOnCallbackError = true, Seed = 5 });
         engine.SceneManager.Register("Level_1_1", _ => SceneBuilder.Build(Layouts.For("Level_1_1", 1)));
@@ -30,7 +30,7 @@ public sealed class HeadAnchorTests
     }
 
     [Fact]
-    public void A_point_whose_head_is_gone_stays_where_it_was()
+    public void APointWhoseHeadIsGoneStaysWhereItWas()
     {
         var world = new TestWorld();
         var head = world.Object("Head");

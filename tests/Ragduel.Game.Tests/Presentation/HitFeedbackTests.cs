@@ -55,7 +55,7 @@ public sealed class HitFeedbackTests
     }
 
     [Fact]
-    public void A_faster_hit_sounds_louder_and_higher_up_to_a_ceiling_and_a_knock_out_has_its_own_sound()
+    public void AFasterHitSoundsLouderAndHigherUpToACeilingAndAKnockOutHasItsOwnSound()
     {
         var stage = new Stage();
         var head = stage.Part(stage.Level.opponents[0], HumanoidBones.Head);
@@ -90,7 +90,7 @@ public sealed class HitFeedbackTests
     }
 
     [Fact]
-    public void Hits_close_together_make_one_sound_for_the_hardest()
+    public void HitsCloseTogetherMakeOneSoundForTheHardest()
     {
         var stage = new Stage();
         var opponent = stage.Level.opponents[0];
@@ -107,7 +107,7 @@ public sealed class HitFeedbackTests
     }
 
     [Fact]
-    public void A_touch_between_fighters_is_felt_once_per_charged_part_and_a_heap_touched_after_its_knock_out_stays_quiet()
+    public void ATouchBetweenFightersIsFeltOncePerChargedPartAndAHeapTouchedAfterItsKnockOutStaysQuiet()
     {
         var world = new TestWorld();
         world.Engine.AddSystem(new AudioSystem(new SilentAudioDevice()));
@@ -146,7 +146,7 @@ public sealed class HitFeedbackTests
     }
 
     [Fact]
-    public void A_struck_part_glows_for_a_moment_and_then_draws_with_its_own_material_again()
+    public void AStruckPartGlowsForAMomentAndThenDrawsWithItsOwnMaterialAgain()
     {
         var stage = new Stage();
         var opponent = stage.Level.opponents[0];
@@ -190,7 +190,7 @@ public sealed class HitFeedbackTests
     }
 
     [Fact]
-    public void The_camera_shakes_more_for_a_faster_hit_and_comes_back_to_its_view()
+    public void TheCameraShakesMoreForAFasterHitAndComesBackToItsView()
     {
         var stage = new Stage();
         var head = stage.Part(stage.Level.opponents[0], HumanoidBones.Head);
@@ -220,7 +220,7 @@ public sealed class HitFeedbackTests
     }
 
     [Fact]
-    public void A_knock_out_slows_game_time_for_a_moment_beside_the_hints_slow_motion_and_gives_it_back()
+    public void AKnockOutSlowsGameTimeForAMomentBesideTheHintsSlowMotionAndGivesItBack()
     {
         var stage = new Stage();
         var head = stage.Part(stage.Level.opponents[0], HumanoidBones.Head);
@@ -246,7 +246,7 @@ public sealed class HitFeedbackTests
     }
 
     [Fact]
-    public void A_scene_loaded_in_the_middle_of_a_slow_down_runs_at_full_speed()
+    public void ASceneLoadedInTheMiddleOfASlowDownRunsAtFullSpeed()
     {
         var stage = new Stage();
         stage.Hit(stage.Part(stage.Level.opponents[0], HumanoidBones.Head), 3f, knockedOut: true);

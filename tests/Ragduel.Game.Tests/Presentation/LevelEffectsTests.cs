@@ -7,7 +7,7 @@ namespace Ragduel.Game.Tests;
 public sealed class LevelEffectsTests
 {
     [Fact]
-    public void Flashes_come_at_the_set_pace_above_a_paparazzo_from_a_few_copies_that_take_turns()
+    public void FlashesComeAtTheSetPaceAboveAPaparazzoFromAFewCopiesThatTakeTurns()
     {
         var world = new TestWorld();
         var paparazzo = world.Object("Paparazzo");
@@ -47,7 +47,7 @@ public sealed class LevelEffectsTests
     }
 
     [Fact]
-    public void A_kept_flash_shows_nothing_between_its_bursts()
+    public void AKeptFlashShowsNothingBetweenItsBursts()
     {
         var world = new TestWorld();
         var effects = world.Object("Paparazzi").AddComponent<PaparazziEffects>();
@@ -68,7 +68,7 @@ public sealed class LevelEffectsTests
     }
 
     [Fact]
-    public void Without_a_flash_or_paparazzi_the_sequence_keeps_running_and_spawns_nothing()
+    public void WithoutAFlashOrPaparazziTheSequenceKeepsRunningAndSpawnsNothing()
     {
         var world = new TestWorld();
         var effects = world.Object("Paparazzi").AddComponent<PaparazziEffects>();
@@ -82,7 +82,7 @@ public sealed class LevelEffectsTests
         world.Engine.SceneManager.ActiveScene.Roots.Count(r => r.Name == "Flash" && EngineObject.Alive(r));
 
     [Fact]
-    public void A_face_blinks_until_it_cheers_and_then_only_changes_expression()
+    public void AFaceBlinksUntilItCheersAndThenOnlyChangesExpression()
     {
         var world = new TestWorld();
         var head = world.Object("Head");
@@ -106,7 +106,7 @@ public sealed class LevelEffectsTests
     }
 
     [Fact]
-    public void Colours_reach_the_own_material_only_when_they_change()
+    public void ColoursReachTheOwnMaterialOnlyWhenTheyChange()
     {
         var world = new TestWorld();
         var lamp = world.Object("Lamp");
@@ -135,7 +135,7 @@ public sealed class LevelEffectsTests
     }
 
     [Fact]
-    public void Test_pushes_its_body_up_once_and_ignores_an_object_without_one()
+    public void TestPushesItsBodyUpOnceAndIgnoresAnObjectWithoutOne()
     {
         // Without gravity the push is all the velocity the ball has.
         var world = new TestWorld(gravity: false);

@@ -24,7 +24,7 @@ public sealed class AudioSourceTests
     [InlineData(2f, 30)]
     [InlineData(1f, 60)]
     [InlineData(0.5f, 120)]
-    public void A_clip_plays_for_its_length_divided_by_the_pitch(float pitch, int frames)
+    public void AClipPlaysForItsLengthDividedByThePitch(float pitch, int frames)
     {
         var w = new World();
         w.Source.Clip = Clip(1f);
@@ -40,7 +40,7 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void Playback_runs_on_real_time_whatever_the_game_time_scale()
+    public void PlaybackRunsOnRealTimeWhateverTheGameTimeScale()
     {
         var w = new World();
         w.Engine.Time.TimeScale = 0.3f;
@@ -52,7 +52,7 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void A_pitch_change_keeps_the_position_and_a_loop_wraps()
+    public void APitchChangeKeepsThePositionAndALoopWraps()
     {
         var w = new World();
         w.Source.Clip = Clip(1f);
@@ -67,7 +67,7 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void Stopping_or_switching_the_emitter_off_ends_the_sound()
+    public void StoppingOrSwitchingTheEmitterOffEndsTheSound()
     {
         var w = new World();
         w.Source.Clip = Clip(1f);
@@ -98,7 +98,7 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void The_device_hears_the_mixer_volume_and_the_end_of_the_clip()
+    public void TheDeviceHearsTheMixerVolumeAndTheEndOfTheClip()
     {
         var device = new RecordingDevice();
         var w = new World(device);
@@ -114,7 +114,7 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
-    public void A_paused_audio_system_holds_the_sound_where_it_is_and_the_resume_goes_on_from_there()
+    public void APausedAudioSystemHoldsTheSoundWhereItIsAndTheResumeGoesOnFromThere()
     {
         var device = new RecordingDevice();
         var w = new World(device);

@@ -27,7 +27,7 @@ public sealed class CameraBrainTests
     }
 
     [Fact]
-    public void The_state_picks_the_camera_and_anything_unmapped_or_switched_off_falls_back_to_priority()
+    public void TheStatePicksTheCameraAndAnythingUnmappedOrSwitchedOffFallsBackToPriority()
     {
         var rig = new Rig(blend: 0f);
         rig.World.Host.Step();
@@ -54,7 +54,7 @@ public sealed class CameraBrainTests
     }
 
     [Fact]
-    public void A_local_offset_and_turn_ride_on_the_placed_pose_along_the_cameras_own_axes()
+    public void ALocalOffsetAndTurnRideOnThePlacedPoseAlongTheCamerasOwnAxes()
     {
         var rig = new Rig(blend: 0f);
         rig.Ride.Transform.Rotation = MathUtil.Euler(0, 90, 0);
@@ -74,7 +74,7 @@ public sealed class CameraBrainTests
     }
 
     [Fact]
-    public void A_change_of_state_blends_position_rotation_and_field_of_view_over_the_blend_time()
+    public void AChangeOfStateBlendsPositionRotationAndFieldOfViewOverTheBlendTime()
     {
         var rig = new Rig(blend: 1f);
         rig.Podium.Transform.Rotation = MathUtil.Euler(0, 90, 0);
@@ -97,7 +97,7 @@ public sealed class CameraBrainTests
     }
 
     [Fact]
-    public void A_change_in_the_middle_of_a_blend_starts_from_the_picture_on_screen()
+    public void AChangeInTheMiddleOfABlendStartsFromThePictureOnScreen()
     {
         var rig = new Rig(blend: 1f);
         rig.World.Host.Step();
@@ -113,7 +113,7 @@ public sealed class CameraBrainTests
     }
 
     [Fact]
-    public void Follow_and_look_at_track_targets_moved_late_in_the_same_frame()
+    public void FollowAndLookAtTrackTargetsMovedLateInTheSameFrame()
     {
         var w = new CameraWorld();
         var target = new SceneObject(w.Engine, "Target");
@@ -132,7 +132,7 @@ public sealed class CameraBrainTests
     [Theory]
     [InlineData(30)]
     [InlineData(144)]
-    public void Damping_feels_the_same_at_any_frame_rate(int fps)
+    public void DampingFeelsTheSameAtAnyFrameRate(int fps)
     {
         var w = new CameraWorld();
         w.Host.FrameTime = 1f / fps;

@@ -15,7 +15,7 @@ public sealed class ProjectionTests
 
     [Theory]
     [MemberData(nameof(Turns))]
-    public void A_point_on_the_cameras_right_lands_right_of_centre_and_above_lands_higher(float x, float y, float z)
+    public void APointOnTheCamerasRightLandsRightOfCentreAndAboveLandsHigher(float x, float y, float z)
     {
         var w = new CameraWorld();
         var rot = MathUtil.Euler(x, y, z);
@@ -36,7 +36,7 @@ public sealed class ProjectionTests
     [InlineData(60f, 540, 960, 4f)]
     [InlineData(40f, 1080, 1920, 12.5f)]
     [InlineData(75f, 1920, 1080, 1f)]
-    public void Viewport_edges_at_a_depth_are_the_visible_width_apart(float fov, int width, int height, float depth)
+    public void ViewportEdgesAtADepthAreTheVisibleWidthApart(float fov, int width, int height, float depth)
     {
         var w = new CameraWorld(width, height);
         var cam = w.Camera(new Vector3(1, 1, 1), MathUtil.Euler(10, 30, 0), fov);
@@ -54,7 +54,7 @@ public sealed class ProjectionTests
     }
 
     [Fact]
-    public void Screen_and_world_round_trip_and_agree_with_the_drawing_matrices()
+    public void ScreenAndWorldRoundTripAndAgreeWithTheDrawingMatrices()
     {
         var w = new CameraWorld(1080, 1920);
         var cam = w.Camera(new Vector3(0.5f, 3, -6), MathUtil.Euler(20, -10, 0), 50f);
@@ -78,7 +78,7 @@ public sealed class ProjectionTests
     }
 
     [Fact]
-    public void A_ray_through_a_pixel_passes_the_world_point_seen_there()
+    public void ARayThroughAPixelPassesTheWorldPointSeenThere()
     {
         var w = new CameraWorld();
         var cam = w.Camera(new Vector3(0, 2, -5), MathUtil.Euler(15, 0, 0));
@@ -95,7 +95,7 @@ public sealed class ProjectionTests
     }
 
     [Fact]
-    public void Main_is_the_first_enabled_camera_tagged_main_else_the_first_enabled()
+    public void MainIsTheFirstEnabledCameraTaggedMainElseTheFirstEnabled()
     {
         var w = new CameraWorld();
         Assert.Null(Camera.Main);

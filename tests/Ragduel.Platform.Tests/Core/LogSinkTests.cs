@@ -5,7 +5,7 @@ namespace Ragduel.Platform.Tests.Core;
 public sealed class LogSinkTests
 {
     [Fact]
-    public void Both_sinks_write_a_stamped_line_per_message_and_the_file_has_no_byte_order_mark()
+    public void BothSinksWriteAStampedLinePerMessageAndTheFileHasNoByteOrderMark()
     {
         var folder = Directory.CreateTempSubdirectory("ragduel-log-");
         try

@@ -11,7 +11,7 @@ public sealed class KeyboardAndGamepadTests
     }
 
     [Fact]
-    public void A_held_key_is_pressed_once_and_a_tap_within_one_frame_is_still_seen()
+    public void AHeldKeyIsPressedOnceAndATapWithinOneFrameIsStillSeen()
     {
         var (_, host, input) = World();
         var keys = input.UseSyntheticKeyboard();
@@ -32,7 +32,7 @@ public sealed class KeyboardAndGamepadTests
     }
 
     [Fact]
-    public void Losing_the_focus_is_seen_in_one_frame_only()
+    public void LosingTheFocusIsSeenInOneFrameOnly()
     {
         var (_, host, input) = World();
         var keys = input.UseSyntheticKeyboard();
@@ -46,7 +46,7 @@ public sealed class KeyboardAndGamepadTests
     }
 
     [Fact]
-    public void A_window_that_opens_without_the_focus_has_not_lost_it()
+    public void AWindowThatOpensWithoutTheFocusHasNotLostIt()
     {
         var (_, host, input) = World();
         input.UseSyntheticKeyboard().SetFocus(false);
@@ -59,7 +59,7 @@ public sealed class KeyboardAndGamepadTests
     [InlineData(0.15f, 0f)]
     [InlineData(0.6f, 0.5f)]
     [InlineData(1f, 1f)]
-    public void The_stick_starts_from_zero_past_its_dead_zone(float lean, float seen)
+    public void TheStickStartsFromZeroPastItsDeadZone(float lean, float seen)
     {
         var (_, host, input) = World();
         var pad = input.UseSyntheticGamepad();
@@ -73,7 +73,7 @@ public sealed class KeyboardAndGamepadTests
     }
 
     [Fact]
-    public void Without_a_gamepad_nothing_is_held()
+    public void WithoutAGamepadNothingIsHeld()
     {
         var (_, host, input) = World();
         host.Step();
@@ -82,7 +82,7 @@ public sealed class KeyboardAndGamepadTests
     }
 
     [Fact]
-    public void Frozen_time_runs_no_game_time_and_no_physics_step_but_real_time_goes_on()
+    public void FrozenTimeRunsNoGameTimeAndNoPhysicsStepButRealTimeGoesOn()
     {
         var (engine, host, _) = World();
         host.Step(6);

@@ -6,7 +6,7 @@ namespace Ragduel.Platform.Tests.Input;
 public sealed class PointerTests
 {
     [Fact]
-    public void Positions_are_pixels_from_the_lower_left_corner()
+    public void PositionsArePixelsFromTheLowerLeftCorner()
     {
         var world = new OverlayWorld(540, 960);
         var bottom = world.Panel("Bottom", 0, 0, 200, 200); // lower-left 100 × 100 pixels
@@ -19,7 +19,7 @@ public sealed class PointerTests
     }
 
     [Fact]
-    public void A_tap_queued_between_frames_shows_as_a_press_frame_then_a_release_frame()
+    public void ATapQueuedBetweenFramesShowsAsAPressFrameThenAReleaseFrame()
     {
         var world = new OverlayWorld();
         var seen = new List<string>();
@@ -34,7 +34,7 @@ public sealed class PointerTests
     }
 
     [Fact]
-    public void A_click_inside_one_frame_shows_as_a_press_and_a_release_in_that_frame()
+    public void AClickInsideOneFrameShowsAsAPressAndAReleaseInThatFrame()
     {
         var world = new OverlayWorld();
         var seen = new List<string>();
@@ -55,7 +55,7 @@ public sealed class PointerTests
     [InlineData("P/0 R/1 /0", "000")]          // the poll caught the press as the release came in
     [InlineData("P/1 R/1 /0", "000")]
     [InlineData("PRPR/0 /0", "10")]            // a double tap inside one frame is one click there
-    public void Missed_clicks_are_found_from_raw_events_and_the_polled_state(string frames, string expected)
+    public void MissedClicksAreFoundFromRawEventsAndThePolledState(string frames, string expected)
     {
         var detector = new MissedClickDetector();
         var found = "";
@@ -73,7 +73,7 @@ public sealed class PointerTests
     }
 
     [Fact]
-    public void Without_an_input_system_the_pointer_reads_as_idle()
+    public void WithoutAnInputSystemThePointerReadsAsIdle()
     {
         var engine = new Engine(new EngineOptions { Log = new PlatformLog(new MemoryLogSink()) });
         engine.MakeCurrent();

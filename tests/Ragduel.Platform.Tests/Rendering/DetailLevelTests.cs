@@ -16,7 +16,7 @@ public sealed class DetailLevelTests
     [InlineData(960, -6f, 100f, true, false)]    // behind the camera: never switched
     [InlineData(960, 50f, 0f, true, false)]      // no switch size set
     [InlineData(960, 50f, 100f, false, false)]   // no coarse mesh
-    public void The_coarse_mesh_is_drawn_only_where_a_metre_spans_fewer_pixels_than_asked(int height, float depth, float coarseBelow, bool hasCoarse, bool coarse)
+    public void TheCoarseMeshIsDrawnOnlyWhereAMetreSpansFewerPixelsThanAsked(int height, float depth, float coarseBelow, bool hasCoarse, bool coarse)
     {
         var world = new CameraWorld(height / 2, height);
         var camera = world.Camera(Vector3.Zero, Quaternion.Identity, fov: 90f);

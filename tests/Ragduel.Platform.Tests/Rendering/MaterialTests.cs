@@ -3,7 +3,7 @@ namespace Ragduel.Platform.Tests.Rendering;
 public sealed class MaterialTests
 {
     [Fact]
-    public void Own_material_is_a_copy_for_one_renderer_and_stays_the_renderers_material()
+    public void OwnMaterialIsACopyForOneRendererAndStaysTheRenderersMaterial()
     {
         var engine = new Engine(new EngineOptions { ThrowOnCallbackError = true, Log = new PlatformLog(new MemoryLogSink()) });
         var shared = new Material(Color.Red);
@@ -29,7 +29,7 @@ public sealed class MaterialTests
     }
 
     [Fact]
-    public void Named_colours_map_onto_the_main_and_emission_colours_and_copy_independently()
+    public void NamedColoursMapOntoTheMainAndEmissionColoursAndCopyIndependently()
     {
         var m = new Material(Color.White);
         m.SetColor("_Color", Color.Blue);
@@ -48,7 +48,7 @@ public sealed class MaterialTests
     }
 
     [Fact]
-    public void Only_enabled_renderers_on_active_objects_are_listed_for_drawing()
+    public void OnlyEnabledRenderersOnActiveObjectsAreListedForDrawing()
     {
         var engine = new Engine(new EngineOptions { ThrowOnCallbackError = true, Log = new PlatformLog(new MemoryLogSink()) });
         var o = new SceneObject(engine, "Parent");

@@ -18,7 +18,7 @@ public sealed class MeshTests
 
     [Theory]
     [MemberData(nameof(Shapes))]
-    public void Every_triangle_faces_outward_with_unit_normals(string shape)
+    public void EveryTriangleFacesOutwardWithUnitNormals(string shape)
     {
         var m = Make(shape);
         var v = m.Vertices;
@@ -43,7 +43,7 @@ public sealed class MeshTests
     [InlineData("cylinder", 0.8f, 1f, 0.8f)]
     [InlineData("rounded box", 1f, 0.5f, 2f)]
     [InlineData("plane", 4f, 0f, 6f)]
-    public void Shapes_are_centred_and_as_large_as_asked(string shape, float x, float y, float z)
+    public void ShapesAreCentredAndAsLargeAsAsked(string shape, float x, float y, float z)
     {
         var b = Make(shape).Bounds;
         Assert.Equal(new Vector3(x, y, z), b.Size, new Cameras.CloseTo(1e-4f));
@@ -51,7 +51,7 @@ public sealed class MeshTests
     }
 
     [Fact]
-    public void A_custom_mesh_checks_its_data_and_can_work_out_normals()
+    public void ACustomMeshChecksItsDataAndCanWorkOutNormals()
     {
         Vector3[] quad = [new(0, 0, 0), new(1, 0, 0), new(1, 1, 0), new(0, 1, 0)];
         var m = Mesh.Custom(quad, [0, 2, 1, 0, 3, 2], colors: [Color.Red, Color.Red, Color.Blue, Color.Blue]);

@@ -11,7 +11,7 @@ public sealed class CanvasLayoutTests
     [InlineData(1440, 1920, 0f, 4f / 3f)]
     [InlineData(1440, 1920, 1f, 1f)]
     [InlineData(2160, 960, 0.5f, 1f)] // twice as wide, half as tall: the geometric middle
-    public void Scale_follows_the_window_by_the_match_factor(int w, int h, float match, float expected)
+    public void ScaleFollowsTheWindowByTheMatchFactor(int w, int h, float match, float expected)
     {
         var world = new OverlayWorld(w, h);
         world.Canvas.MatchWidthOrHeight = match;
@@ -20,7 +20,7 @@ public sealed class CanvasLayoutTests
     }
 
     [Fact]
-    public void Corner_anchors_hold_the_corners_in_pixels_and_after_a_resize()
+    public void CornerAnchorsHoldTheCornersInPixelsAndAfterAResize()
     {
         var world = new OverlayWorld(540, 960);
         var lowerLeft = world.Element("LL", 0, 0, 100, 100);
@@ -43,7 +43,7 @@ public sealed class CanvasLayoutTests
     }
 
     [Fact]
-    public void Moving_an_element_by_world_position_moves_its_rectangle()
+    public void MovingAnElementByWorldPositionMovesItsRectangle()
     {
         var world = new OverlayWorld(540, 960);
         var centre = world.Element("Bar", 0, 0, 200, 40);
@@ -60,7 +60,7 @@ public sealed class CanvasLayoutTests
     }
 
     [Fact]
-    public void Reparenting_under_the_overlay_keeps_the_screen_position()
+    public void ReparentingUnderTheOverlayKeepsTheScreenPosition()
     {
         var world = new OverlayWorld(540, 960);
         var container = world.Element("Widgets", 0, 0, 0, 0);

@@ -23,7 +23,7 @@ public sealed class EventDispatchTests
     [InlineData(50f, 50f, 55f, 50f, "A.Down A.Up A.Click")] // a small slip is still a tap
     [InlineData(250f, 50f, 50f, 50f, "B.Down B.BeginDrag B.Drag -200 B.Up B.EndDrag")] // released elsewhere: no click
     [InlineData(500f, 900f, 50f, 50f, "")] // pressed on nothing: releasing on A does not click it
-    public void A_click_needs_the_press_and_the_release_on_the_same_element(float px, float py, float rx, float ry, string expected)
+    public void AClickNeedsThePressAndTheReleaseOnTheSameElement(float px, float py, float rx, float ry, string expected)
     {
         var (world, log) = TwoPanels();
         world.Drive(p => p.Press(new Vector2(px, py)), p => p.Move(new Vector2(rx, ry)), p => p.Release());
@@ -31,7 +31,7 @@ public sealed class EventDispatchTests
     }
 
     [Fact]
-    public void A_click_inside_one_frame_is_a_down_an_up_and_a_click_on_that_frame()
+    public void AClickInsideOneFrameIsADownAnUpAndAClickOnThatFrame()
     {
         var (world, log) = TwoPanels();
         world.Pointer.Click(OnA);
@@ -46,7 +46,7 @@ public sealed class EventDispatchTests
     }
 
     [Fact]
-    public void Let_go_and_pressed_again_inside_one_frame_ends_the_old_press_before_the_new_one_begins()
+    public void LetGoAndPressedAgainInsideOneFrameEndsTheOldPressBeforeTheNewOneBegins()
     {
         var (world, log) = TwoPanels();
         InputSystem.For(world.Engine).Source = new Readings(
@@ -58,7 +58,7 @@ public sealed class EventDispatchTests
     }
 
     [Fact]
-    public void A_drag_stays_with_the_element_that_began_it()
+    public void ADragStaysWithTheElementThatBeganIt()
     {
         var (world, log) = TwoPanels();
         world.Drive(
@@ -72,7 +72,7 @@ public sealed class EventDispatchTests
     }
 
     [Fact]
-    public void An_element_switched_off_during_a_drag_hears_nothing_more()
+    public void AnElementSwitchedOffDuringADragHearsNothingMore()
     {
         var (world, log) = TwoPanels();
         var a = world.Ui.Raycast(OnA)!.SceneObject;
@@ -83,7 +83,7 @@ public sealed class EventDispatchTests
     }
 
     [Fact]
-    public void Clicks_reach_the_button_through_its_text_and_only_while_it_is_interactable()
+    public void ClicksReachTheButtonThroughItsTextAndOnlyWhileItIsInteractable()
     {
         var world = new OverlayWorld();
         var button = world.Panel("Button", 0, 0, 200, 200).SceneObject.AddComponent<Button>();
@@ -111,7 +111,7 @@ public sealed class EventDispatchTests
     }
 
     [Fact]
-    public void A_drag_taken_by_the_panel_under_a_button_cancels_the_click()
+    public void ADragTakenByThePanelUnderAButtonCancelsTheClick()
     {
         var world = new OverlayWorld();
         var log = new List<string>();
@@ -126,7 +126,7 @@ public sealed class EventDispatchTests
     }
 
     [Fact]
-    public void Pressing_shows_feedback_and_releasing_clears_it()
+    public void PressingShowsFeedbackAndReleasingClearsIt()
     {
         var world = new OverlayWorld();
         var button = world.Panel("Button", 0, 0, 200, 200).SceneObject.AddComponent<Button>();

@@ -16,7 +16,7 @@ public sealed class LabelLayoutTests
     [InlineData("abcdefghij", 4, true, "abcd|efgh|ij")]        // one long word is cut
     [InlineData("one\ntwo\n\nend", 20, true, "one|two||end")]
     [InlineData("", 10, true, "")]
-    public void Lines_break_at_spaces_to_fit_the_width(string text, float widthInChars, bool wrap, string expected)
+    public void LinesBreakAtSpacesToFitTheWidth(string text, float widthInChars, bool wrap, string expected)
     {
         var world = new OverlayWorld();
         var label = world.Element("Text", 0, 0, widthInChars * 10, 500).SceneObject.AddComponent<Label>();
@@ -30,7 +30,7 @@ public sealed class LabelLayoutTests
     }
 
     [Fact]
-    public void Shrink_to_fit_makes_the_text_smaller_until_it_fits_and_layouts_are_reused()
+    public void ShrinkToFitMakesTheTextSmallerUntilItFitsAndLayoutsAreReused()
     {
         var world = new OverlayWorld();
         var label = world.Element("Title", 0, 0, 100, 20).SceneObject.AddComponent<Label>();

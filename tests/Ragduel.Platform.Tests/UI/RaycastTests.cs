@@ -8,7 +8,7 @@ public sealed class RaycastTests
     private static readonly Vector2 Point = new(50, 50);
 
     [Fact]
-    public void Top_first_later_siblings_then_children_then_higher_canvases()
+    public void TopFirstLaterSiblingsThenChildrenThenHigherCanvases()
     {
         var world = new OverlayWorld();
         var back = world.Panel("Back", 0, 0, 400, 400);
@@ -34,7 +34,7 @@ public sealed class RaycastTests
     [InlineData("object inactive")]
     [InlineData("graphic disabled")]
     [InlineData("group lets the pointer through")]
-    public void The_pointer_falls_through_to_the_graphic_below(string how)
+    public void ThePointerFallsThroughToTheGraphicBelow(string how)
     {
         var world = new OverlayWorld();
         var below = world.Panel("Below", 0, 0, 400, 400);
@@ -50,7 +50,7 @@ public sealed class RaycastTests
     }
 
     [Fact]
-    public void A_label_does_not_catch_the_pointer_unless_asked()
+    public void ALabelDoesNotCatchThePointerUnlessAsked()
     {
         var world = new OverlayWorld();
         var panel = world.Panel("Panel", 0, 0, 400, 400);

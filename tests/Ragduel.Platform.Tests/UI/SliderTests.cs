@@ -5,7 +5,7 @@ namespace Ragduel.Platform.Tests.UI;
 public sealed class SliderTests
 {
     [Fact]
-    public void The_value_stays_in_range_drives_the_fill_and_notifies_only_on_change()
+    public void TheValueStaysInRangeDrivesTheFillAndNotifiesOnlyOnChange()
     {
         var world = new OverlayWorld();
         var slider = world.Element("Bar", 0, 0, 400, 40).SceneObject.AddComponent<Slider>();
@@ -27,7 +27,7 @@ public sealed class SliderTests
     }
 
     [Fact]
-    public void Pointer_sets_the_value_only_when_interactable()
+    public void PointerSetsTheValueOnlyWhenInteractable()
     {
         var world = new OverlayWorld();
         var slider = world.Panel("Bar", 0, 0, 400, 40).SceneObject.AddComponent<Slider>();

@@ -67,7 +67,7 @@ for r in $(seq "$rounds"); do
     done
 done
 # The median of column $2 of the runs of build $1.
-median() { awk -v b="$1" -v c="$2" '$1==b{print $c}' "$work/results" | sort -g | awk '{v[NR]=$1} END{print v[int((NR+1)/2)]}'; }
+median() { awk -v b="$1" -v c="$2" '$1==b{print $c}' "$work/results" | sort -g | awk '{v[NR]=$1} END{print (NR%2) ? v[(NR+1)/2] : (v[NR/2]+v[NR/2+1])/2}'; }
 for b in old new; do
     echo "$b: medians of $rounds runs: $(median "$b" 2) fps median second, $(median "$b" 3) fps slowest 5 %, $(median "$b" 4) % of frames over 20.8 ms"
 done

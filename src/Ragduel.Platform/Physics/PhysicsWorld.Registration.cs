@@ -27,6 +27,7 @@ public sealed partial class PhysicsWorld
         if (rb.Body is not null) return;
         rb.World = this;
         var body = world.CreateRigidBody();
+        SolverRoom.PrepareBody(body);
         body.Tag = rb;
         body.Friction = DefaultFriction;
         var t = rb.Transform;

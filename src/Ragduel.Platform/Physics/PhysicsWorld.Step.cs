@@ -54,6 +54,7 @@ public sealed partial class PhysicsWorld
         ignoredPairs.RemoveAll(static p => !EngineObject.Alive(p.A) || !EngineObject.Alive(p.B));
         foreach (var (a, b) in ignoredPairs)
             if (a.Body is { } x && b.Body is { } y) pairFilter.Ignore(x, y);
+        SolverRoom.PrepareWorld(world);
     }
 
     void IEngineSystem.PhysicsStep(float dt) => Step(dt);

@@ -101,6 +101,7 @@ public sealed class PhysicsController : Behaviour
 
     private readonly FighterEmojis emojiCopies = new();
     private readonly WaitSeconds emojiWait = Wait.Seconds(DuelTuning.EmojiSeconds);
+    private Sequence? emojiSequence;
 
     /// <summary>False once the fighter has died.</summary>
     public new bool Alive = true;
@@ -163,7 +164,7 @@ public sealed class PhysicsController : Behaviour
         if (add_count < 0f && emojiChangeCoroutine is not { IsDone: false } && !IsPlayersFighter()
             && EngineObject.Alive(LevelManager.Instance))
         {
-            emojiChangeCoroutine = StartSequence(CreateEmoji_Coroutine());
+            StartEmoji();
         }
 
         ui_widget?.SetValueSlider(hp / MaxHP);
@@ -352,13 +353,33 @@ public sealed class PhysicsController : Behaviour
         return EngineObject.Alive(level) ? ReferenceEquals(level!.player?.physicsController, this) : isPlayer;
     }
 
-    private IEnumerator CreateEmoji_Coroutine()
+    // The emoji's sequence is made once and restarted for each emoji after the first.
+    private void StartEmoji()
+    {
+        if (emojiSequence is { IsDone: true })
+        {
+            emojiSequence.Restart();
+        }
+        else
+        {
+            // A sequence still running keeps its routine; a new one gets its own.
+            emojiSequence = StartSequence(new EmojiRoutine(this));
+        }
+        emojiChangeCoroutine = emojiSequence;
+    }
+
+    internal WaitSeconds EmojiWait => emojiWait;
+
+    /// <summary>Shows one of the level's emojis, picked at random; null when the level has none.</summary>
+    internal SceneObject? ShowEmoji()
     {
         var emojis = LevelManager.Instance!.angryEmojis;
         var n = emojis.Count;
-        if (n == 0) yield break;
-        var emoji = emojiCopies.Show(emojis, GameRandom.Range(0, n), pointForEffect);
-        yield return emojiWait;
+        return n == 0 ? null : emojiCopies.Show(emojis, GameRandom.Range(0, n), pointForEffect);
+    }
+
+    internal void EmojiOver(SceneObject emoji)
+    {
         if (EngineObject.Alive(emoji)) emoji.SetActive(false);
         emojiChangeCoroutine = null;
     }

@@ -18,6 +18,8 @@ public sealed class Sequence
     internal Sequence? waitingFor;
     internal int yieldFrame;
     internal int yieldPass;
+    // In the runner's list (taken out only when it compacts), so a restart never lists it twice.
+    internal bool listed;
     private List<Sequence>? waiters;
 
     internal Sequence(Behaviour owner, IEnumerator routine)
@@ -38,6 +40,28 @@ public sealed class Sequence
     {
         if (kind == WaitKind.Done) return;
         Finish();
+    }
+
+    /// <summary>
+    /// Runs a finished sequence again from the start of its routine, which must support
+    /// <see cref="IEnumerator.Reset"/> (a hand-written enumerator; a compiler-made iterator does not).
+    /// As at a start, the first step runs at once. The same object serves every run, so a sequence
+    /// started again and again allocates nothing.
+    /// </summary>
+    public void Restart()
+    {
+        if (kind != WaitKind.Done) throw new InvalidOperationException("Only a finished sequence can be restarted.");
+        root.Reset();
+        Owner.Engine.Sequences.Restart(this);
+    }
+
+    internal void Rewind()
+    {
+        stack.Clear();
+        stack.Push(root);
+        kind = WaitKind.NextFrame;
+        waitingFor = null;
+        resumeAt = 0;
     }
 
     internal bool Runs(IEnumerator routine) => ReferenceEquals(root, routine) || stack.Contains(routine);

@@ -37,8 +37,28 @@ public sealed class SequenceRunner
         }
         owner.sequences.Add(seq);
         running.Add(seq);
+        seq.listed = true;
         seq.Resume(engine.Time, pass);
         return seq;
+    }
+
+    internal void Restart(Sequence seq)
+    {
+        var owner = seq.Owner;
+        if (!Alive(owner) || !owner.SceneObject.ActiveInHierarchy)
+        {
+            Log.Warning($"Sequence not started: '{owner.Name}' is inactive or destroyed.");
+            return;
+        }
+        seq.Rewind();
+        owner.sequences.Add(seq);
+        // One that ended in this very pass is still listed; it keeps its place and waits for the next pass.
+        if (!seq.listed)
+        {
+            running.Add(seq);
+            seq.listed = true;
+        }
+        seq.Resume(engine.Time, pass);
     }
 
     private static bool Alive(EngineObject o) => EngineObject.Alive(o);
@@ -84,7 +104,11 @@ public sealed class SequenceRunner
         for (var i = 0; i < running.Count; i++)
         {
             var s = running[i];
-            if (s.IsDone) continue;
+            if (s.IsDone)
+            {
+                s.listed = false;
+                continue;
+            }
             running[w++] = s;
         }
         if (w < running.Count) running.RemoveRange(w, running.Count - w);

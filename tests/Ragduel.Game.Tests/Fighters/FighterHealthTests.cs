@@ -85,6 +85,8 @@ public sealed class FighterHealthTests
         world.Step();
         Assert.Equal(1, level.EmojiCount(f));
         Assert.Equal(new Vector3(8f), f.Fighter.pointForEffect.GetChild(0).LocalScale);
+        var firstSequence = f.Fighter.emojiChangeCoroutine;
+        Assert.NotNull(firstSequence);
 
         world.Run(1.6f);
         Assert.Equal(0, level.EmojiCount(f));
@@ -100,9 +102,13 @@ public sealed class FighterHealthTests
         f.Fighter.ChangeHP(-1f);
         world.Step();
         Assert.Equal(1, level.EmojiCount(f));
-        // The emoji shown again is the opponent's one copy, not a new one.
+        // The emoji shown again is the opponent's one copy, not a new one, run by the same sequence.
         Assert.Equal(1, f.Fighter.pointForEffect.ChildCount);
         Assert.Same(first, f.Fighter.pointForEffect.GetChild(0).SceneObject);
+        Assert.Same(firstSequence, f.Fighter.emojiChangeCoroutine);
+        world.Run(1.6f);
+        Assert.Equal(0, level.EmojiCount(f));
+        Assert.Null(f.Fighter.emojiChangeCoroutine);
     }
 
     [Fact]

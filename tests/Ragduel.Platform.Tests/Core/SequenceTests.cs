@@ -158,4 +158,63 @@ public sealed class SequenceTests
         w.Host.Step();
         Assert.Equal([2, 2, 2], ticks);
     }
+
+    // Steps once a frame for a set number of steps and can be reset; counts every step.
+    private sealed class Steps(int length) : IEnumerator
+    {
+        private int done;
+        public int Total;
+        public int Length = length;
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            if (done >= Length) return false;
+            done++;
+            Total++;
+            return true;
+        }
+
+        public void Reset() => done = 0;
+    }
+
+    [Fact]
+    public void AFinishedSequenceRestartsFromItsStartAsTheSameObject()
+    {
+        var w = new TestWorld();
+        var runner = w.Object("R").AddComponent<Runner>();
+        var steps = new Steps(1);
+        var seq = runner.StartSequence(steps);
+        Assert.Throws<InvalidOperationException>(seq.Restart);
+        w.Host.Step();
+        Assert.True(seq.IsDone);
+
+        seq.Restart();
+        Assert.Equal(2, steps.Total); // the first step ran inside the call
+        Assert.False(seq.IsDone);
+        w.Host.Step();
+        Assert.True(seq.IsDone);
+
+        // Restarted by another sequence in the very pass it ended in, it is listed once and steps once a frame.
+        IEnumerator RestartNextFrame()
+        {
+            yield return null;
+            seq.Restart();
+        }
+        seq.Restart();
+        runner.StartSequence(RestartNextFrame());
+        w.Host.Step(); // ends, and is restarted by the one after it
+        Assert.False(seq.IsDone);
+        steps.Length = 100;
+        var before = steps.Total;
+        w.Host.Step(3);
+        Assert.Equal(before + 3, steps.Total);
+        Assert.Equal(1, w.Engine.Sequences.Count);
+
+        // A compiler-made iterator cannot go back to its start.
+        var once = runner.StartSequence(Count(new int[1], 0));
+        once.Stop();
+        Assert.Throws<NotSupportedException>(once.Restart);
+    }
 }

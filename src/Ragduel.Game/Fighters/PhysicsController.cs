@@ -138,7 +138,10 @@ public sealed class PhysicsController : Behaviour
         }
         // Only opponents show emojis; theirs are made with the level rather than at the first hit.
         if (!isPlayer && EngineObject.Alive(LevelManager.Instance) && pointForEffect is not null)
+        {
             emojiCopies.Make(LevelManager.Instance!.angryEmojis, pointForEffect);
+            emojiSequence = PrepareSequence(new EmojiRoutine(this));
+        }
     }
 
     /// <summary>Adds <paramref name="add_count"/> to health (negative is damage), re-weights the muscles, redraws the bar, and dies at 0 or below.</summary>
@@ -353,7 +356,7 @@ public sealed class PhysicsController : Behaviour
         return EngineObject.Alive(level) ? ReferenceEquals(level!.player?.physicsController, this) : isPlayer;
     }
 
-    // The emoji's sequence is made once and restarted for each emoji after the first.
+    // The emoji's sequence is made with the level (or at the first emoji) and restarted for each emoji.
     private void StartEmoji()
     {
         if (emojiSequence is { IsDone: true })

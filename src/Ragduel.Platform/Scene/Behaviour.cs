@@ -55,6 +55,12 @@ public abstract class Behaviour : Component
     /// <summary>Starts a timed sequence on this behaviour; its first step runs inside this call.</summary>
     public Sequence StartSequence(System.Collections.IEnumerator routine) => Engine.Sequences.Start(this, routine);
 
+    /// <summary>
+    /// Makes a sequence on this behaviour that does not run until it is <see cref="Sequence.Restart"/>ed,
+    /// so one that runs again and again is made before play rather than at its first run.
+    /// </summary>
+    public Sequence PrepareSequence(System.Collections.IEnumerator routine) => Sequence.Idle(this, routine);
+
     /// <summary>Stops a sequence started on this behaviour.</summary>
     public void StopSequence(Sequence? sequence)
     {

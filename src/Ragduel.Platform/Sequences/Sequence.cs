@@ -29,6 +29,17 @@ public sealed class Sequence
         stack.Push(routine);
     }
 
+    internal static Sequence Idle(Behaviour owner, IEnumerator routine)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var seq = new Sequence(owner, routine);
+        seq.kind = WaitKind.Done;
+        seq.stack.Clear();
+        // Room on the owner's list for when it runs, so its first run grows nothing.
+        owner.sequences.EnsureCapacity(owner.sequences.Count + 1);
+        return seq;
+    }
+
     /// <summary>The behaviour the sequence runs on.</summary>
     public Behaviour Owner { get; }
 

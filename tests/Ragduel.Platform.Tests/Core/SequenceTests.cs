@@ -212,6 +212,16 @@ public sealed class SequenceTests
         Assert.Equal(before + 3, steps.Total);
         Assert.Equal(1, w.Engine.Sequences.Count);
 
+        // A prepared sequence waits, finished, until its first restart.
+        var later = new Steps(1);
+        var prepared = runner.PrepareSequence(later);
+        w.Host.Step();
+        Assert.True(prepared.IsDone);
+        Assert.Equal(0, later.Total);
+        prepared.Restart();
+        Assert.Equal(1, later.Total);
+        Assert.False(prepared.IsDone);
+
         // A compiler-made iterator cannot go back to its start.
         var once = runner.StartSequence(Count(new int[1], 0));
         once.Stop();

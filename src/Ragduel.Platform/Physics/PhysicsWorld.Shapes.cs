@@ -52,6 +52,7 @@ public sealed partial class PhysicsWorld
         if (rb is null)
         {
             body = world.CreateRigidBody();
+            SolverRoom.PrepareBody(body);
             body.Position = t.Position.ToJitter();
             body.Orientation = t.Rotation.ToJitter();
             body.MotionType = MotionType.Static;

@@ -52,6 +52,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IStateHashSource, IDis
         world.SolveMode = SolveMode.Deterministic;
         triggerFilter = new ContactFilter(world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = triggerFilter;
+        SolverRoom.PrepareContactMap(world);
     }
 
     /// <summary>The engine's physics, created and added on first use.</summary>

@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
@@ -18,6 +20,9 @@ internal static class SolverRoom
 
     // Bodies in one island: two fighters that touch merge into one (16 parts each, and their gear).
     private const int IslandRoom = 64;
+
+    // Touching pairs a level holds at once, across the solver's shards of its contact map.
+    private const int PairRoom = 1024;
 
     // Spare contact records and islands kept for touches that start in play.
     private const int SpareArbiters = 64;
@@ -41,6 +46,27 @@ internal static class SolverRoom
 
         var arbiters = ArbiterPool(world);
         while (arbiters.Count < SpareArbiters) arbiters.Push(new Arbiter());
+    }
+
+    /// <summary>Sizes a new world's map of touching pairs for a level.</summary>
+    public static void PrepareContactMap(World world)
+    {
+        var shards = ArbiterShards(world);
+        foreach (var shard in shards) shard.EnsureCapacity(PairRoom / shards.Length + BodyRoom);
+    }
+
+    // The map's own type is internal to the library, out of reach of an accessor, so this one
+    // lookup goes through reflection; the dependency keeps the fields in a trimmed build.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.NonPublicFields, typeof(World))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.NonPublicFields, "Jitter2.DataStructures.ShardedDictionary`2", "Jitter2")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The map's fields are kept by the dependency above.")]
+    private static Dictionary<ArbiterKey, Arbiter>[] ArbiterShards(World world)
+    {
+        const BindingFlags Own = BindingFlags.Instance | BindingFlags.NonPublic;
+        var mapField = typeof(World).GetField("arbiters", Own) ?? throw new MissingFieldException(nameof(World), "arbiters");
+        var map = mapField.GetValue(world)!;
+        var shardsField = mapField.FieldType.GetField("dictionaries", Own) ?? throw new MissingFieldException(mapField.FieldType.Name, "dictionaries");
+        return (Dictionary<ArbiterKey, Arbiter>[])shardsField.GetValue(map)!;
     }
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalContacts")]

@@ -218,8 +218,10 @@ public sealed class Engine
         var so = (SceneObject)obj;
         destroyOrder.Clear();
         so.MarkDestroyedTree(destroyOrder);
-        // Copy: callbacks below may destroy more and reuse the order list.
+        // Copy: callbacks below may destroy more and reuse the order list. Emptied at once, so the
+        // list does not hold the destroyed tree (a replaced scene's last root, and all it reaches).
         var order = destroyOrder.ToArray();
+        destroyOrder.Clear();
         foreach (var o in order)
         {
             var comps = o.Components;

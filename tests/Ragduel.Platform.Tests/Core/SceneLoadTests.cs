@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Ragduel.Platform.Tests.Core;
 
 public sealed class SceneLoadTests
@@ -61,4 +63,27 @@ public sealed class SceneLoadTests
         Assert.Contains("Level_1, Level_2", ex.Message);
         Assert.False(w.Engine.SceneManager.IsLoadPending);
     }
+
+    [Fact]
+    public void AReplacedSceneIsCollectableOnceTheNextIsLoaded()
+    {
+        var w = new TestWorld();
+        var m = w.Engine.SceneManager;
+        // The last root destroyed by the load is the one a leftover reference would keep.
+        m.Register("First", _ => { w.Object("A"); w.Object("B").Transform.SetParent(w.Object("Last").Transform); });
+        m.Register("Second", _ => w.Object("Next"));
+        m.Load("First");
+        w.Step();
+        var first = Watch(m);
+
+        m.Load("Second");
+        w.Step(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.All(first, r => Assert.False(r.IsAlive));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static WeakReference[] Watch(SceneManager m) => m.ActiveScene.Roots.Select(r => new WeakReference(r)).ToArray();
 }

@@ -56,10 +56,6 @@ internal sealed class FighterEmojis
         return copy;
     }
 
-    private static void Restart(SceneObject copy, float normalizedTime)
-    {
-        var pop = copy.GetComponent<AnimationController>();
-        var state = pop?.Machine?.DefaultState;
-        if (state is not null) pop!.Play(state.Name, normalizedTime);
-    }
+    private static void Restart(SceneObject copy, float normalizedTime) =>
+        copy.GetComponent<AnimationController>()?.PlayDefault(normalizedTime);
 }

@@ -64,9 +64,7 @@ public sealed class PaparazziEffects : Behaviour
         if (!Alive(flash)) copies[k] = flash = Made(flashEffect!);
         flash.Transform.Position = at;
         flash.Transform.Rotation = Quaternion.Identity;
-        var burst = flash.GetComponent<AnimationController>();
-        var state = burst?.Machine?.DefaultState;
-        if (state is not null) burst!.Play(state.Name);
+        flash.GetComponent<AnimationController>()?.PlayDefault();
     }
 
     // A copy that waits out of sight: its burst already played to the end, where it shows nothing,
@@ -74,9 +72,7 @@ public sealed class PaparazziEffects : Behaviour
     private static SceneObject Made(Template template)
     {
         var flash = template.Spawn();
-        var burst = flash.GetComponent<AnimationController>();
-        var state = burst?.Machine?.DefaultState;
-        if (state is not null) burst!.Play(state.Name, 1f);
+        flash.GetComponent<AnimationController>()?.PlayDefault(1f);
         return flash;
     }
 }

@@ -158,6 +158,12 @@ public sealed class AnimationController : Behaviour
         RaiseStateChanged(from, s);
     }
 
+    /// <summary>Jumps to the machine's default state at once, at <paramref name="normalizedTime"/>; nothing without one.</summary>
+    public void PlayDefault(float normalizedTime = 0f)
+    {
+        if (machine?.DefaultState is { } s) Play(s.Name, normalizedTime);
+    }
+
     /// <summary>Cross-fades to a state over <paramref name="duration"/> seconds, as a transition would.</summary>
     public void CrossFade(string stateName, float duration)
     {

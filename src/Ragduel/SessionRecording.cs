@@ -116,7 +116,7 @@ public sealed class SessionRecording
             if (bytes.Length > MaxSessionBytes)
             {
                 engine.Log.Warning($"This session's replay grew past {MaxSessionBytes >> 20} MB and is no longer kept.");
-                TryDelete(sessionPath);
+                AtomicFile.TryDelete(sessionPath);
                 sessionPath = null;
             }
             else if (Write(sessionPath, bytes)) ReplayFiles.KeepNewest(Path.GetDirectoryName(sessionPath)!, "session-*" + Replay.Extension, sessionPath, KeptSessions, MaxFolderBytes);
@@ -136,11 +136,5 @@ public sealed class SessionRecording
             engine.Log.Warning($"Cannot write the replay '{path}': {ex.Message}");
             return false;
         }
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -43,7 +43,8 @@ public static class AtomicFile
     /// <summary>Writes <paramref name="bytes"/> as the whole of <paramref name="target"/>; see the other overload.</summary>
     public static bool Write(string target, byte[] bytes) => Write(target, stream => stream.Write(bytes));
 
-    private static void TryDelete(string path)
+    /// <summary>Removes <paramref name="path"/> when it is there; a disk that refuses is left as it is, quietly.</summary>
+    public static void TryDelete(string path)
     {
         try { if (File.Exists(path)) File.Delete(path); }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }

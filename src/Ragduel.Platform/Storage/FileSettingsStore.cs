@@ -70,7 +70,7 @@ public sealed class FileSettingsStore : ISettingsStore
     {
         var values = new Dictionary<string, object>(StringComparer.Ordinal);
         // A temporary file left by a crash is an unfinished save; the real file is still whole.
-        TryDelete(AtomicFile.TempPathOf(SavePath));
+        AtomicFile.TryDelete(AtomicFile.TempPathOf(SavePath));
         if (StartOver) return values;
         var kind = FileSystemCalls.KindOf(FilePath);
         if (kind == FileKind.Missing) return values;
@@ -249,11 +249,5 @@ public sealed class FileSettingsStore : ISettingsStore
         var name = $"{FilePath}.{why}-{stamp}";
         for (var n = 2; File.Exists(name) || Directory.Exists(name); n++) name = $"{FilePath}.{why}-{stamp}-{n}";
         return name;
-    }
-
-    private static void TryDelete(string path)
-    {
-        try { if (File.Exists(path)) File.Delete(path); }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException) { }
     }
 }

@@ -138,12 +138,10 @@ public sealed partial class SoundsManager : Behaviour
             if (record is null) break;
             Park(record);
         }
-        // The duel's sounds ride on the main camera: passing the waiting emitters through it once gives
-        // its list of children room for all of them, so attaching one later grows nothing.
+        // The duel's sounds ride on the main camera: room among its children for all of them, so
+        // attaching one later grows nothing.
         var camera = Camera.Main;
-        if (!Alive(camera)) return;
-        foreach (var record in idle) record.Object.Transform.SetParent(camera.Transform, keepWorldPose: false);
-        foreach (var record in idle) record.Object.Transform.SetParent(Transform, keepWorldPose: false);
+        if (Alive(camera)) camera.Transform.ReserveChildren(idle.Count);
     }
 
     protected override void Update() => Sounds?.RemoveAll(expired);

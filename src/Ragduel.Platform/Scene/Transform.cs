@@ -54,6 +54,9 @@ public sealed class Transform
     /// <summary>The direct children in order; do not change the list while walking it.</summary>
     public IReadOnlyList<Transform> Children => children;
 
+    /// <summary>Makes room for <paramref name="more"/> children beyond those it has, so attaching them later grows nothing.</summary>
+    public void ReserveChildren(int more) => children.EnsureCapacity(children.Count + more);
+
     /// <summary>Index of this transform among its parent's children (or among the scene's roots).</summary>
     public int SiblingIndex => parent is null ? SceneObject.Scene?.IndexOfRoot(SceneObject) ?? 0 : parent.children.IndexOf(this);
 

@@ -46,7 +46,7 @@ public sealed class HitFlash
     /// </summary>
     public void Start(RagdollItem part, float strength, Color tint)
     {
-        var glow = HitTuning.SoftFlash + (HitTuning.HardFlash - HitTuning.SoftFlash) * Math.Clamp(strength, 0f, 1f);
+        var glow = MathUtil.Lerp(HitTuning.SoftFlash, HitTuning.HardFlash, strength);
         foreach (var renderer in RenderersOf(part))
         {
             if (!EngineObject.Alive(renderer) || !renderer.IsDrawn) continue;

@@ -35,10 +35,10 @@ internal sealed class PhysicsMirror : IDisposable
         var ours = physics.Solver;
         var bare = new JWorld { SubstepCount = ours.SubstepCount, AllowDeactivation = ours.AllowDeactivation, Gravity = ours.Gravity };
         bare.SolverIterations = ours.SolverIterations;
-        var pairs = new JointPairFilter();
-        bare.BroadPhaseFilter = pairs;
         var veto = new ContactFilter(bare.NarrowPhaseFilter);
         bare.NarrowPhaseFilter = veto;
+        var pairs = new JointPairFilter(veto);
+        bare.BroadPhaseFilter = pairs;
 
         var copyOf = new Dictionary<JBody, JBody>(ReferenceEqualityComparer.Instance) { [ours.NullBody] = bare.NullBody };
         var shapeCopy = new Dictionary<RigidBodyShape, RigidBodyShape>(ReferenceEqualityComparer.Instance);

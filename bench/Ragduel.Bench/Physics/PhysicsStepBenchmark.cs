@@ -41,7 +41,7 @@ public class PhysicsStepBenchmark
 
         bare = new JWorld { SubstepCount = physics.Substeps, AllowDeactivation = true };
         bare.SolverIterations = physics.SolverIterations;
-        var filter = new JointPairFilter();
+        var filter = new JointPairFilter(new ContactFilter(null));
         bare.BroadPhaseFilter = filter;
         var g = bare.CreateRigidBody();
         g.AddShape(new BoxShape(40, 1, 40), MassInertiaUpdateMode.Preserve);

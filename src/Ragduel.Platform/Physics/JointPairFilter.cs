@@ -4,8 +4,11 @@ using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Ragduel.Platform;
 
-/// <summary>Skips collision tests between two bodies joined by a joint, in the broad phase.</summary>
-internal sealed class JointPairFilter : IBroadPhaseFilter
+/// <summary>
+/// Skips collision tests between two bodies joined by a joint, in the broad phase, and hands pairs
+/// with a trigger in them to the trigger test (<see cref="ContactFilter.TestTrigger"/>).
+/// </summary>
+internal sealed class JointPairFilter(ContactFilter triggers) : IBroadPhaseFilter
 {
     private readonly HashSet<(ulong, ulong)> pairs = new();
 
@@ -15,9 +18,9 @@ internal sealed class JointPairFilter : IBroadPhaseFilter
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (pairs.Count == 0) return true;
         if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b) return true;
-        return !pairs.Contains(Key(a.RigidBody.RigidBodyId, b.RigidBody.RigidBodyId));
+        if (pairs.Count > 0 && pairs.Contains(Key(a.RigidBody.RigidBodyId, b.RigidBody.RigidBodyId))) return false;
+        return !triggers.TestTrigger(a, b);
     }
 
     private static (ulong, ulong) Key(ulong a, ulong b) => a < b ? (a, b) : (b, a);

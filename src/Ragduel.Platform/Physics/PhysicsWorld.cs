@@ -16,7 +16,7 @@ public sealed partial class PhysicsWorld : IEngineSystem, IStateHashSource, IDis
 {
     private readonly Engine engine;
     private readonly World world;
-    private readonly JointPairFilter pairFilter = new();
+    private readonly JointPairFilter pairFilter;
     private readonly ContactFilter triggerFilter;
 
     // Hot per-body data in one array; see BodySlot.
@@ -44,7 +44,6 @@ public sealed partial class PhysicsWorld : IEngineSystem, IStateHashSource, IDis
         {
             SubstepCount = 2,
             AllowDeactivation = true,
-            BroadPhaseFilter = pairFilter,
         };
         world.SolverIterations = (8, 4);
         // The regular solver takes contacts in the order the broad phase found them, which follows a
@@ -52,6 +51,8 @@ public sealed partial class PhysicsWorld : IEngineSystem, IStateHashSource, IDis
         world.SolveMode = SolveMode.Deterministic;
         triggerFilter = new ContactFilter(world.NarrowPhaseFilter);
         world.NarrowPhaseFilter = triggerFilter;
+        pairFilter = new JointPairFilter(triggerFilter);
+        world.BroadPhaseFilter = pairFilter;
         SolverRoom.PrepareContactMap(world);
     }
 

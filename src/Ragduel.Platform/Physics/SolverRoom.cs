@@ -29,6 +29,9 @@ internal static class SolverRoom
     private const int SpareArbiters = 128;
     private const int SpareIslands = 32;
 
+    // Slots in the broad phase's set of candidate pairs (a level holds a few hundred pairs).
+    private const int CandidateSlots = 2048;
+
     // The solver's per-step work lists and pools (sorted contacts and constraints, islands, contacts
     // to hand out or retire), which it grows from nothing as a level gets going.
     private const int ListRoom = 512;
@@ -60,7 +63,28 @@ internal static class SolverRoom
         InactivateIslands(world).EnsureCapacity(ListRoom / 8);
         FreeNodes(world.DynamicTree).EnsureCapacity(ListRoom);
         GrowInternalLists(world);
+        FitCandidatePairs(world.DynamicTree);
         WarmNarrowPhase();
+    }
+
+    // The broad phase keeps its candidate pairs in an open-addressed set of at least 16,384 slots
+    // and walks every slot each step to find the overlapping ones; a level holds a few hundred.
+    // The set gets room for four times the pairs it holds (it grows itself past half full). Which
+    // slot a pair sits in already follows a hash seeded afresh by every process, and the solver's
+    // deterministic mode sorts what the walk finds, so the size changes nothing but the walk's length.
+    [DynamicDependency(DynamicallyAccessedMemberTypes.NonPublicFields, typeof(DynamicTree))]
+    [DynamicDependency(DynamicallyAccessedMemberTypes.NonPublicMethods, "Jitter2.Collision.PairHashSet", "Jitter2")]
+    [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The set's field and method are kept by the dependencies above.")]
+    private static void FitCandidatePairs(DynamicTree tree)
+    {
+        var (slots, count) = tree.HashSetInfo;
+        var wanted = CandidateSlots;
+        while (wanted < 4 * count) wanted *= 2;
+        if (slots <= wanted) return;
+        const BindingFlags Own = BindingFlags.Instance | BindingFlags.NonPublic;
+        var set = typeof(DynamicTree).GetField("potentialPairs", Own)?.GetValue(tree);
+        var resize = set?.GetType().GetMethod("Resize", Own, [typeof(int)]);
+        resize?.Invoke(set, [wanted]);
     }
 
     // The solver keeps its deep-contact work area per thread and makes it (about 35 KB) the first time

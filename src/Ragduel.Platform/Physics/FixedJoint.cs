@@ -10,7 +10,7 @@ public sealed class FixedJoint : Joint
 {
     internal override void Build(JWorld world, JBody parent, JBody child, Vector3 anchorWorld, Quaternion childRotation)
     {
-        var socket = world.CreateConstraint<BallSocket>(parent, child);
+        var socket = world.CreateConstraint<WideBallSocket>(parent, child);
         socket.Initialize(anchorWorld.ToJitter());
         Parts.Add(socket);
         var angle = world.CreateConstraint<FixedAngle>(parent, child);

@@ -54,7 +54,7 @@ public sealed class HingeJoint : Joint
 
     internal override void Build(JWorld world, JBody parent, JBody child, Vector3 anchorWorld, Quaternion childRotation)
     {
-        var socket = world.CreateConstraint<BallSocket>(parent, child);
+        var socket = world.CreateConstraint<WideBallSocket>(parent, child);
         socket.Initialize(anchorWorld.ToJitter());
         Parts.Add(socket);
         var hinge = world.CreateConstraint<HingeAngle>(parent, child);

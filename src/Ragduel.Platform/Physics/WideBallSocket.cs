@@ -4,6 +4,7 @@ using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
+using static Ragduel.Platform.WideMath;
 
 namespace Ragduel.Platform;
 
@@ -52,56 +53,18 @@ internal sealed unsafe class WideBallSocket : BallSocket
 
         var soft = accumulated * Vector128.Create(c.Softness) * Vector128.Create(step.InverseSubstepDt);
         var error = v1 * minusOne + Transform(w1, a1, b1, c1) + v2 - Transform(w2, a2, b2, c2) + Load(in c.Bias) + soft;
-        ref var mass = ref c.EffectiveMass;
-        var impulse = Transform(error, Load(in mass.M11), Load(in mass.M12), Load(in mass.M13)) * minusOne;
+        var impulse = Transform(error, in c.EffectiveMass) * minusOne;
 
         Store(ref c.AccumulatedImpulse, accumulated + impulse);
         if (body1.MotionType == MotionType.Dynamic)
         {
             Store(ref body1.Velocity, v1 - impulse * Load(in body1.InverseMassVector));
-            Store(ref body1.AngularVelocity, w1 - TransformSymmetric(Transform(impulse, a1, b1, c1), in body1.InverseInertiaWorld));
+            Store(ref body1.AngularVelocity, w1 - Transform(Transform(impulse, a1, b1, c1), in body1.InverseInertiaWorld));
         }
         if (body2.MotionType == MotionType.Dynamic)
         {
             Store(ref body2.Velocity, v2 + impulse * Load(in body2.InverseMassVector));
-            Store(ref body2.AngularVelocity, w2 + TransformSymmetric(Transform(impulse, a2, b2, c2), in body2.InverseInertiaWorld));
+            Store(ref body2.AngularVelocity, w2 + Transform(Transform(impulse, a2, b2, c2), in body2.InverseInertiaWorld));
         }
     }
-
-    // matrix · v for a matrix given by its columns: per axis (x·m1 + y·m2) + z·m3, the library's order.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector128<float> Transform(Vector128<float> v, Vector128<float> m1, Vector128<float> m2, Vector128<float> m3)
-    {
-        var x = Vector128.Shuffle(v, Vector128.Create(0, 0, 0, 0));
-        var y = Vector128.Shuffle(v, Vector128.Create(1, 1, 1, 1));
-        var z = Vector128.Shuffle(v, Vector128.Create(2, 2, 2, 2));
-        return x * m1 + y * m2 + z * m3;
-    }
-
-    // The symmetric matrix is stored as M11 M12 M13 M22 M23 M33; its columns are (M11 M12 M13),
-    // (M12 M22 M23) and (M13 M23 M33).
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector128<float> TransformSymmetric(Vector128<float> v, in JSymmetricMatrix m)
-    {
-        ref var at = ref Unsafe.As<JSymmetricMatrix, float>(ref Unsafe.AsRef(in m));
-        var m1 = Vector128.LoadUnsafe(ref at) & Lanes;
-        var m2 = Vector128.Shuffle(Vector128.LoadUnsafe(ref at, 1), Vector128.Create(0, 2, 3, 3)) & Lanes;
-        var m3 = Vector128.Shuffle(Vector128.LoadUnsafe(ref at, 2), Vector128.Create(0, 2, 3, 3)) & Lanes;
-        return Transform(v, m1, m2, m3);
-    }
-
-    // The three floats at value, the fourth lane cleared (whatever follows in memory could be a
-    // denormal, which is slow to multiply).
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static Vector128<float> Load<T>(in T value) where T : unmanaged =>
-        Vector128.LoadUnsafe(ref Unsafe.As<T, float>(ref Unsafe.AsRef(in value))) & Lanes;
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Store(ref JVector to, Vector128<float> v)
-    {
-        Unsafe.As<JVector, double>(ref to) = v.AsDouble().ToScalar();
-        to.Z = v.GetElement(2);
-    }
-
-    private static Vector128<float> Lanes => Vector128.Create(-1, -1, -1, 0).AsSingle();
 }

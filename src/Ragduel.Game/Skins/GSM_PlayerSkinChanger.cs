@@ -40,6 +40,9 @@ public sealed class GSM_PlayerSkinChanger : Behaviour
     /// <summary>The skin changer of the loaded level (lazy lookup).</summary>
     public static GSM_PlayerSkinChanger? Instance => InstanceAccess.Lazy(instance);
 
+    // Found again in the next level: the class-wide field must not keep this one's level alive.
+    protected override void OnDestroy() => InstanceAccess.Release(instance, this);
+
     /// <summary>Makes <paramref name="NewSkin"/> the skin to wear and puts it on the level's player, if a level is loaded.</summary>
     public static void ChangeSkin(RagdollSkinData NewSkin)
     {

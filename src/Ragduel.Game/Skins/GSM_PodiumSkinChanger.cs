@@ -26,6 +26,7 @@ public sealed class GSM_PodiumSkinChanger : Behaviour
     {
         if (listening) GSM_PlayerSkinChanger.OnRagdollChanged -= ApplySkin;
         listening = false;
+        InstanceAccess.Release(instance, this);
     }
 
     /// <summary>

@@ -16,6 +16,9 @@ public sealed class UI_ERROR_SHOW : Behaviour
     /// <summary>The error overlay of the loaded scenes, found again after a scene change.</summary>
     public static UI_ERROR_SHOW? Instance => InstanceAccess.Lazy(instance);
 
+    // The overlay goes with its level; the next level's is found at its first error.
+    protected override void OnDestroy() => InstanceAccess.Release(instance, this);
+
     /// <summary>Appends <paramref name="e"/> on a new line of the overlay; also written to the log, so it is never lost.</summary>
     public static void ShowError(string e)
     {

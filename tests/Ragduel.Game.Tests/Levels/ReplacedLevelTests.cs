@@ -25,6 +25,7 @@ public sealed class ReplacedLevelTests : IDisposable
             var results = AutopilotRun.Attach(engine, autoplay: true, levels: 3, seed: 1);
             var host = new HeadlessHost(engine);
             Assert.True(host.RunUntil(() => results.Count == 1, maxFrames: 60 * 60 * 10));
+            LookUpLevelInstances();
             var (firstScene, firstLevel) = Watch(engine);
 
             Assert.True(host.RunUntil(() => !ReferenceEquals(engine.SceneManager.ActiveScene, firstScene.Target), maxFrames: 60 * 60 * 5));
@@ -37,6 +38,16 @@ public sealed class ReplacedLevelTests : IDisposable
             Assert.False(firstLevel.IsAlive, "the first level's manager outlived its scene");
             engine.Quit();
         }
+    }
+
+    // The lazy lookups keep what they find in class-wide fields (buying a skin finds the skin changer),
+    // which must let go when the level goes.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void LookUpLevelInstances()
+    {
+        Assert.NotNull(GSM_PlayerSkinChanger.Instance);
+        Assert.NotNull(GSM_PodiumSkinChanger.Instance);
+        Assert.NotNull(UI_ERROR_SHOW.Instance);
     }
 
     // Weak only, and in a frame of its own, so nothing on the test's stack holds the level.

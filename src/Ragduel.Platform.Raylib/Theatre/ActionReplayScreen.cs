@@ -55,6 +55,13 @@ public sealed class ActionReplayScreen : IWindowHostPlugin, IFrameHolder
 
     void IWindowHostPlugin.Stop(WindowHost host) => hud = null;
 
+    // A level load has destroyed the objects followed: let go of them before this frame's draw, whose
+    // collection after the load must find the old level unreferenced.
+    void IWindowHostPlugin.BeforeUpdate(WindowHost host)
+    {
+        if (channel is not null && history.Tracked > 0 && history.Stale) history.Track(channel.Subjects);
+    }
+
     // After the frame of play is drawn: keep where everything was drawn, and see whether a moment is due.
     void IWindowHostPlugin.DrawOverlay(WindowHost host)
     {

@@ -68,6 +68,8 @@ public sealed class PoseHistory : IPoseOverride
                 if (slots.TryAdd(r, tracked.Count)) tracked.Add(r);
         }
         rootStarts.Add(tracked.Count);
+        // Holds nothing between calls: after a level is replaced it would keep the old level alive.
+        found.Clear();
         if (poses.Length < tracked.Count * times.Length) poses = new Matrix4x4[tracked.Count * times.Length];
         Count = 0;
         newest = -1;

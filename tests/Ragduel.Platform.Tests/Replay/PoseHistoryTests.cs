@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 using Ragduel.Platform.Tests.Core;
 
@@ -64,5 +65,30 @@ public sealed class PoseHistoryTests
 
         EngineObject.DestroyImmediate(part.SceneObject);
         Assert.True(history.Stale);
+    }
+
+    [Fact]
+    public void FollowingOnlyObjectsThatAreGoneKeepsNoneOfThem()
+    {
+        var (world, history, part) = TrackedThenDestroyed();
+        world.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        Assert.False(part.IsAlive, "the history kept a destroyed renderer alive");
+        GC.KeepAlive(history);
+        GC.KeepAlive(world);
+    }
+
+    // In a frame of its own, so the test's stack holds nothing of the scene.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static (TestWorld World, PoseHistory History, WeakReference Part) TrackedThenDestroyed()
+    {
+        var (world, root, part) = Scene();
+        var history = new PoseHistory(frames: 4);
+        history.Track([root]);
+        history.Capture(0.1f);
+        EngineObject.DestroyImmediate(root);
+        history.Track([root]);
+        return (world, history, new WeakReference(part));
     }
 }

@@ -4,7 +4,7 @@ using Ragduel.Platform;
 namespace Ragduel.Bench.Balance;
 
 /// <summary>
-/// Listens on one fighter's body part for blows from the other side and writes them into the
+/// Listens on one fighter's body part for blows from the other side (new touches, as the game counts them) and writes them into the
 /// watch's log: the contact's speed, whether the player's hammer hand struck, and what the blow cost
 /// by the game's rules (the touch, plus the hard impact's share where the part takes one).
 /// </summary>
@@ -22,6 +22,8 @@ internal sealed class ImpactProbe : Behaviour, ICollisionEnterHandler
         if (fighter is null || striker is null || ReferenceEquals(fighter, striker)) return;
         var level = LevelManager.Instance;
         if (!Alive(level)) return;
+        // Only what the game counts as a touch: the flicker of a contact that goes on is left out.
+        if (part.Body is { } self && contact.Rigidbody is { } body && !TouchGate.For(Engine).IsNewTouch(this, self, body)) return;
         var speed = contact.RelativeVelocity.Length();
         var big = hurtByImpacts && speed >= level!.relative_velocity_damage;
         var hammer = striker.isPlayer && ReferenceEquals(contact.Rigidbody, striker.LHand_Puppet);

@@ -11,12 +11,15 @@ public sealed class PhysicsBodyItem : Behaviour, ICollisionEnterHandler
 
     /// <summary>
     /// Any body counts, fighters and scenery alike; without a level manager nothing does. A blow from
-    /// another fighter while this one stands is also felt as a big hit.
+    /// another fighter while this one stands is also felt as a big hit. A contact with another body
+    /// counts again only once the two have been apart a moment (<see cref="TouchGate"/>).
     /// </summary>
     public void OnCollisionEnter(Contact contact)
     {
         var level = LevelManager.Instance;
         if (!EngineObject.Alive(level) || parent is null) return;
+        // The flicker of a contact that goes on is no new impact, however fast the bodies then slide.
+        if (GetComponent<Rigidbody>() is { } self && contact.Rigidbody is { } body && !TouchGate.For(Engine).IsNewTouch(this, self, body)) return;
         if (contact.RelativeVelocity.Length() < level!.relative_velocity_damage) return;
         var wasAlive = parent.Alive;
         parent.ChangeHP(-DuelTuning.ImpactDamage);

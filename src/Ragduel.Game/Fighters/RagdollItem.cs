@@ -32,7 +32,10 @@ public sealed class RagdollItem : Behaviour, ICollisionEnterHandler, ITriggerEnt
 
     protected override void Start() => rigidbody = GetComponent<Rigidbody>();
 
-    /// <summary>Both parts of a pair hear the touch, so each side charges the other.</summary>
+    /// <summary>
+    /// Both parts of a pair hear the touch, so each side charges the other; each side counts a touch
+    /// of the same two parts again only once they have been apart a moment (<see cref="TouchGate"/>).
+    /// </summary>
     public void OnCollisionEnter(Contact contact)
     {
         var other = contact.SceneObject.GetComponent<RagdollItem>();
@@ -41,6 +44,8 @@ public sealed class RagdollItem : Behaviour, ICollisionEnterHandler, ITriggerEnt
         if (other.active_ik) return;
         var fighter = EngineObject.Alive(other.parent) ? other.parent.physicsController : null;
         if (fighter is null) return;
+        // A contact that flickers while the parts rub is one touch, not a new one every time it comes back.
+        if (rigidbody is not null && contact.Rigidbody is { } body && !TouchGate.For(Engine).IsNewTouch(this, rigidbody, body)) return;
         var wasAlive = fighter.Alive;
         fighter.ChangeHP(-(1f - other.resist));
         // Felt while the fighter stands; a heap touched after the knock-out stays quiet.

@@ -27,6 +27,21 @@ public sealed partial class PhysicsWorld
     /// <summary>Points of all touching contacts after the last step, when <see cref="CollectDebugData"/> is on.</summary>
     public IReadOnlyList<Vector3> ContactPoints => contactPoints;
 
+    /// <summary>
+    /// True when a collider of <paramref name="a"/> touched one of <paramref name="b"/> at the end of
+    /// the last step: the state the step's contact-begin reports were made from.
+    /// </summary>
+    public bool Touching(Rigidbody a, Rigidbody b)
+    {
+        if (a.Body is not { } first || b.Body is not { } second || a.World != this || b.World != this) return false;
+        foreach (var arbiter in first.Contacts)
+        {
+            if (!ReferenceEquals(arbiter.Body1, second) && !ReferenceEquals(arbiter.Body2, second)) continue;
+            if ((arbiter.Handle.Data.UsageMask & ContactData.MaskContactAll) != 0) return true;
+        }
+        return false;
+    }
+
     private void CollectContacts()
     {
         (touchingBefore, touching) = (touching, touchingBefore);

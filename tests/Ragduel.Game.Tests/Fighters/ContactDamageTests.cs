@@ -54,6 +54,33 @@ public sealed class ContactDamageTests
     }
 
     [Fact]
+    public void AContactThatFlickersIsOneTouchUntilThePartsHaveBeenApartAMoment()
+    {
+        var (world, a, b) = Pair();
+        a.Fighter.OnIK_LHand();
+        var gap = (int)MathF.Ceiling(Game.Content.DuelTuning.TouchReArmSeconds / world.Frame);
+
+        // The hand on the head, then off it for so many steps, then back; what each touch cost.
+        float Meet(int stepsApart)
+        {
+            a.LHand.Position = b.Head.Transform.Position + new Vector3(2f, 2f, 0f);
+            world.Step(stepsApart);
+            var before = b.Fighter.hp;
+            Touch(world, a.LHand, b.Head);
+            return before - b.Fighter.hp;
+        }
+
+        Assert.Equal(0.2f, Meet(stepsApart: gap + 2), Tolerance);
+        Assert.Equal(0f, Meet(stepsApart: 1), Tolerance);
+        Assert.Equal(0f, Meet(stepsApart: gap - 2), Tolerance);
+        Assert.Equal(0.2f, Meet(stepsApart: gap + 2), Tolerance);
+        // Another part of the same fighter is a touch of its own.
+        var before = b.Fighter.hp;
+        Touch(world, a.LHand, b.Spine);
+        Assert.Equal(0.2f, before - b.Fighter.hp, Tolerance);
+    }
+
+    [Fact]
     public void OwnPartsAndPartsWithoutARagdollItemCostNothing()
     {
         var (world, a, _) = Pair();
@@ -130,6 +157,20 @@ public sealed class ContactDamageTests
         }
 
         var resist = opponent.Head.GetComponent<RagdollItem>()!.resist;
+        // A slow touch that flickers back fast is still that slow touch: no hard impact.
+        var flicker = opponent.Fighter.hp;
+        var headAt = opponent.Head.Transform.Position;
+        me.LHand.Position = headAt + new Vector3(0.2f, 0f, 0f);
+        world.Step();
+        me.LHand.Position = headAt + new Vector3(0.4f, 0f, 0f);
+        me.LHand.Velocity = new Vector3(-12f, 0f, 0f);
+        world.Step(3);
+        Assert.Equal(1f - resist, flicker - opponent.Fighter.hp, Tolerance);
+        Assert.Equal(0, feedback.BigHits);
+        me.LHand.Position = headAt + new Vector3(3f, 3f, 0f);
+        me.LHand.Velocity = opponent.Head.Velocity = opponent.Head.AngularVelocity = Vector3.Zero;
+        opponent.Head.Position = headAt;
+        world.Step(20);
         Assert.Equal(1f - resist, Fling(me.LHand, 2f), Tolerance);
         Assert.Equal(0, feedback.BigHits);
         Assert.Equal(1f - resist + 0.5f, Fling(me.LHand, 12f), Tolerance);

@@ -41,6 +41,13 @@ public static class DuelTuning
     /// <summary>Health a hard impact costs.</summary>
     public const float ImpactDamage = 0.5f;
 
+    /// <summary>
+    /// Game seconds two bodies must have been apart before their next contact counts as a new touch
+    /// (and a new hard impact): shorter gaps are the flicker of a contact that goes on, as when a
+    /// hammer rubs along a body.
+    /// </summary>
+    public const float TouchReArmSeconds = 0.15f;
+
     /// <summary>How far below its rest an opponent's club hand hangs in the opening after a lunge, in metres.</summary>
     public const float OpeningDrop = 0.35f;
 

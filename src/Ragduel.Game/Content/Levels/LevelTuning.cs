@@ -26,21 +26,22 @@ public static class LevelTuning
 
     /// <summary>
     /// Seconds of duel the track allows per opponent in the level that is <paramref name="number"/>th
-    /// in the game: through the first mission a person who swings as the screen shows needs about
-    /// half of it; then less and less is left, so later levels need quicker work, and a player who
+    /// in the game: through the first mission a person who swings as the screen shows needs a third
+    /// of it or less; then less and less is left, so later levels need quicker work, and a player who
     /// swings badly runs out of track.
     /// </summary>
     public static float DuelSeconds(int number) => DuelSecondsByLevel[Math.Clamp(number, 1, DuelSecondsByLevel.Length) - 1];
 
-    // Set level by level against the duels of the human and the poor autopilot on a track without
-    // end (docs/balance.md): the first mission leaves a person plenty and a poor player a fair chance;
-    // the second and third ask for steady work, and less of it is left the further one gets. Each
-    // level's own opponents (their builds differ) make its number a little up or down.
+    // Set level by level against the duels of the human and the poor autopilot (docs/balance.md): the
+    // one-opponent levels that open the game leave a poor player about half its races, the rest of
+    // the first mission and the openers of the second and third some; later levels ask for steady
+    // work, and less of it is left the further one gets. The track is also the ride to the podium
+    // after the last knock-out, so a longer one keeps a quick winner waiting: no more than this.
     private static readonly float[] DuelSecondsByLevel =
     [
-        16f, 15f, 14f, 14f, 13.5f,
-        11f, 10.5f, 11f, 10.5f, 10.5f,
-        10f, 10.5f, 10f, 10f, 10f,
+        21f, 20f, 16f, 16f, 15.5f,
+        15f, 12f, 10.5f, 10f, 10f,
+        13f, 10.5f, 10.5f, 9.5f, 10f,
     ];
 
     /// <summary>How far before the line the opponents' lane already counts as finished.</summary>
@@ -74,26 +75,30 @@ public static class LevelTuning
     /// </summary>
     public static float HardImpactSpeed(int number) => HardImpactSpeedByLevel[Math.Clamp(number, 1, HardImpactSpeedByLevel.Length) - 1];
 
-    // Set from the contact speeds the hammer lands on the opponents' heads and chests
-    // (`bench -- balance --impacts FILE`): in the first mission about where a wiggle across the head
-    // reaches one contact in eight and a person's deliberate stroke through the opponent one in
-    // three; from the second on, where a wiggle reaches one in twenty and a stroke one in four
-    // (docs/balance.md).
+    // Set from the contact speeds the hammer lands on the opponents' heads
+    // (`bench -- balance --impacts FILE`), counting a touch once however its contact flickers: in the
+    // first mission about where a wiggle across the head reaches one contact in eight to ten and a
+    // person's deliberate stroke through the opponent one in four; from the second on, where a wiggle
+    // reaches one in fifteen and a stroke one in five (docs/balance.md).
     private static readonly float[] HardImpactSpeedByLevel =
     [
-        15f, 16f, 16f, 16f, 17f,
-        20f, 20f, 21f, 21f, 21f,
-        22f, 21f, 22f, 22f, 22f,
+        15f, 15f, 15f, 16f, 16f,
+        18f, 18f, 19f, 19f, 19f,
+        19f, 19f, 20f, 20f, 20f,
     ];
 
-    /// <summary>Opponents in the level that is <paramref name="number"/>th in the game (1-based): one, then more as the game goes on.</summary>
-    public static int OpponentCount(int number) => number switch
-    {
-        <= 2 => 1,
-        <= 5 => 2,
-        <= 9 => 3,
-        _ => MaxOpponents,
-    };
+    /// <summary>
+    /// Opponents in the level that is <paramref name="number"/>th in the game (1-based): one, then more
+    /// as the game goes on; the second and third missions open with one fewer than the level after.
+    /// </summary>
+    public static int OpponentCount(int number) => OpponentsByLevel[Math.Clamp(number, 1, OpponentsByLevel.Length) - 1];
+
+    private static readonly int[] OpponentsByLevel =
+    [
+        1, 1, 2, 2, 2,
+        2, 3, 3, 3, 4,
+        3, 4, 4, 4, 4,
+    ];
 
     /// <summary>Where the finish line lies in level <paramref name="number"/> for a queue whose last opponent waits at <paramref name="lastOpponentZ"/>.</summary>
     public static float FinishZ(float lastOpponentZ, int opponents, int number)

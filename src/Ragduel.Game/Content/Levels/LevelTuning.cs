@@ -77,9 +77,9 @@ public static class LevelTuning
 
     // Set from the contact speeds the hammer lands on the opponents' heads
     // (`bench -- balance --impacts FILE`), counting a touch once however its contact flickers: in the
-    // first mission about where a wiggle across the head reaches one contact in eight to ten and a
+    // first mission about where a wiggle across the head reaches one touch in fourteen and a
     // person's deliberate stroke through the opponent one in four; from the second on, where a wiggle
-    // reaches one in fifteen and a stroke one in five (docs/balance.md).
+    // reaches one in twenty to twenty-five and a stroke one in five (docs/balance.md).
     private static readonly float[] HardImpactSpeedByLevel =
     [
         15f, 15f, 15f, 16f, 16f,
@@ -89,14 +89,15 @@ public static class LevelTuning
 
     /// <summary>
     /// Opponents in the level that is <paramref name="number"/>th in the game (1-based): one, then more
-    /// as the game goes on; the second and third missions open with one fewer than the level after.
+    /// as the game goes on, never fewer than the level before; the second mission opens with as many
+    /// as the first ends with.
     /// </summary>
     public static int OpponentCount(int number) => OpponentsByLevel[Math.Clamp(number, 1, OpponentsByLevel.Length) - 1];
 
     private static readonly int[] OpponentsByLevel =
     [
         1, 1, 2, 2, 2,
-        2, 3, 3, 3, 4,
+        2, 3, 3, 3, 3,
         3, 4, 4, 4, 4,
     ];
 

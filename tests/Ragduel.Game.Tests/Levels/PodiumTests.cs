@@ -37,8 +37,8 @@ public sealed class PodiumTests
     [Fact]
     public void AnOpponentWhoWinsTheRaceReachesThePodiumAndTheJuryCheersWhileTheOthersStayOffIt()
     {
-        // The tenth level: four opponents. The player beats the first two, then stops fighting.
-        const int levelIndex = 9;
+        // The twelfth level: four opponents. The player beats the first two, then stops fighting.
+        const int levelIndex = 11;
         var (engine, host, level) = Load(levelIndex);
         var layout = Layouts.For(Catalogue.AllLevels.ElementAt(levelIndex).sceneName, levelIndex + 1);
         var opponents = level.opponents.ToList();

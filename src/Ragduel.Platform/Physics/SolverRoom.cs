@@ -71,7 +71,8 @@ internal static class SolverRoom
     // and walks every slot each step to find the overlapping ones; a level holds a few hundred.
     // The set gets room for four times the pairs it holds (it grows itself past half full). Which
     // slot a pair sits in already follows a hash seeded afresh by every process, and the solver's
-    // deterministic mode sorts what the walk finds, so the size changes nothing but the walk's length.
+    // deterministic mode does not depend on the order the walk finds pairs in, so the size changes
+    // nothing but the walk's length.
     [DynamicDependency(DynamicallyAccessedMemberTypes.NonPublicFields, typeof(DynamicTree))]
     [DynamicDependency(DynamicallyAccessedMemberTypes.NonPublicMethods, "Jitter2.Collision.PairHashSet", "Jitter2")]
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "The set's field and method are kept by the dependencies above.")]

@@ -40,8 +40,8 @@ public static class LevelTuning
     private static readonly float[] DuelSecondsByLevel =
     [
         21f, 20f, 16f, 16f, 15.5f,
-        15f, 12f, 10.5f, 10f, 10f,
-        13f, 10.5f, 10.5f, 9.5f, 10f,
+        15f, 12f, 10.5f, 10f, 9.5f,
+        11f, 9f, 9.5f, 9f, 9.5f,
     ];
 
     /// <summary>How far before the line the opponents' lane already counts as finished.</summary>

@@ -74,6 +74,9 @@ public sealed class ContactDamageTests
         Assert.Equal(0f, Meet(stepsApart: 1), Tolerance);
         Assert.Equal(0f, Meet(stepsApart: gap - 2), Tolerance);
         Assert.Equal(0.2f, Meet(stepsApart: gap + 2), Tolerance);
+        // Held on the head for longer than that, the touch goes on: the time apart counts from its end.
+        for (var i = 0; i < gap + 5; i++) Touch(world, a.LHand, b.Head);
+        Assert.Equal(0f, Meet(stepsApart: 1), Tolerance);
         // Another part of the same fighter is a touch of its own.
         var before = b.Fighter.hp;
         Touch(world, a.LHand, b.Spine);

@@ -5,8 +5,8 @@ namespace Ragduel.Game.Content;
 /// <summary>Tuning of a versus match: both fighters get the same numbers, whichever lane they ride.</summary>
 public static class VersusTuning
 {
-    /// <summary>Health each fighter starts a round with.</summary>
-    public const float Health = 24f;
+    /// <summary>Health each fighter starts a round with: a round of 7-8 s between two people who swing, touches counted once.</summary>
+    public const float Health = 12f;
 
     /// <summary>Riding speed of a fighter at full health, in metres per second.</summary>
     public const float RideSpeed = 2f;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Ragduel.Platform;
 
@@ -60,22 +61,39 @@ public sealed class Transform
     /// <summary>Index of this transform among its parent's children (or among the scene's roots).</summary>
     public int SiblingIndex => parent is null ? SceneObject.Scene?.IndexOfRoot(SceneObject) ?? 0 : parent.children.IndexOf(this);
 
+    // Writing a value a transform already holds, bit for bit, changes no world value below it, so the
+    // subtree is not marked for recomputing: a clip writes every bone it keys each frame, moving or not.
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set
+        {
+            if (Same(localPosition, value)) return;
+            localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = value; MarkDirty(); }
+        set
+        {
+            if (Same(localRotation, value)) return;
+            localRotation = value;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set
+        {
+            if (Same(localScale, value)) return;
+            localScale = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Position in world space.</summary>
@@ -117,6 +135,7 @@ public sealed class Transform
     /// <summary>Sets local position and rotation in one step.</summary>
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        if (Same(localPosition, position) && Same(localRotation, rotation)) return;
         localPosition = position;
         localRotation = rotation;
         MarkDirty();
@@ -322,6 +341,14 @@ public sealed class Transform
         worldDirty = false;
         inverseDirty = true;
     }
+
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        Vector128.EqualsAll(a.AsVector128().AsInt32(), b.AsVector128().AsInt32());
 
     private static Vector3 SafeScale(Vector3 s) => new(
         MathF.Abs(s.X) < 1e-8f ? 1e-8f : s.X,

@@ -13,8 +13,46 @@ namespace Ragduel.Game;
 /// </summary>
 public static class HammerReach
 {
-    /// <summary>The hand's point, the hammer's turn from its rest angle (radians, counter-clockwise) and where its head then is.</summary>
-    public readonly record struct Grip(Vector2 Hand, float Turn, Vector2 Head);
+    /// <summary>
+    /// The hand's point, the hammer's turn from its rest angle (radians, counter-clockwise), where its
+    /// head then is and how far from the hand it shows in the plane (shorter than at rest when the
+    /// hammer tilts through depth).
+    /// </summary>
+    public readonly record struct Grip(Vector2 Hand, float Turn, Vector2 Head, float Planar);
+
+    /// <summary>A grip in the world: the hand's point, the head's, and the turn the hand takes (applied before its held rotation).</summary>
+    public readonly record struct Hold(Vector3 Hand, Vector3 Head, Quaternion Turn);
+
+    /// <summary>
+    /// The grip that brings the head of a hammer held at <paramref name="rest"/> (fist to head, in
+    /// the world) to <paramref name="goal"/>, the hand at depth <paramref name="handDepth"/> within
+    /// <paramref name="radius"/> of <paramref name="shoulder"/>. The wrist turns it within limits;
+    /// a goal nearer the shoulder than the hammer's length allows tilts the hammer back through
+    /// depth, so a pull toward the body still brings the head in.
+    /// </summary>
+    public static Hold Reach(Vector2 shoulder, float radius, Vector3 rest, Vector2 goal, float handDepth)
+    {
+        if (!float.IsFinite(rest.X) || !float.IsFinite(rest.Y) || !float.IsFinite(rest.Z)) rest = Vector3.Zero;
+        if (!float.IsFinite(handDepth)) handDepth = 0f;
+        var flat = new Vector2(rest.X, rest.Y);
+        var (minTurn, maxTurn) = WristTurns(flat);
+        var full = rest.Length();
+        var grip = Solve(shoulder, radius, flat.Length(), flat, minTurn, maxTurn, goal, full);
+        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, grip.Turn);
+        var turned = Vector3.Transform(rest, turn);
+        var held = turned;
+        var planar = new Vector2(turned.X, turned.Y).Length();
+        if (grip.Planar < planar - 1e-5f && planar > 1e-6f)
+        {
+            // Tilted: the same direction in the plane, shorter, the rest of the length in depth
+            // toward the camera (back over the shoulder) unless the hammer already leans ahead.
+            var p = Math.Clamp(grip.Planar, 0f, full);
+            var z = MathF.Sqrt(MathF.Max(0f, full * full - p * p)) * (turned.Z < -1e-4f ? -1f : 1f);
+            held = new Vector3(turned.X / planar * p, turned.Y / planar * p, z);
+            turn = Quaternion.Normalize(FromTo(turned, held) * turn);
+        }
+        return new Hold(new Vector3(grip.Hand, handDepth), new Vector3(grip.Head, handDepth + held.Z), turn);
+    }
 
     /// <summary>
     /// How far the wrist may turn a hammer held at <paramref name="rest"/> (the fist-to-head line in
@@ -41,8 +79,11 @@ public static class HammerReach
     /// Solves the grip for <paramref name="goal"/>: the hand within <paramref name="radius"/> of
     /// <paramref name="shoulder"/>, the head <paramref name="length"/> from the hand along
     /// <paramref name="rest"/> turned by an angle from <paramref name="minTurn"/> to <paramref name="maxTurn"/>.
+    /// With the hammer's whole length <paramref name="full"/>, a goal inside the ring the head
+    /// reaches in the plane is met by showing the hammer shorter (tilted through depth), down to
+    /// the share of its length the tilt allows.
     /// </summary>
-    public static Grip Solve(Vector2 shoulder, float radius, float length, Vector2 rest, float minTurn, float maxTurn, Vector2 goal)
+    public static Grip Solve(Vector2 shoulder, float radius, float length, Vector2 rest, float minTurn, float maxTurn, Vector2 goal, float full = 0f)
     {
         if (!Finite(shoulder)) shoulder = Vector2.Zero;
         radius = float.IsFinite(radius) ? MathF.Max(0f, radius) : 0f;
@@ -54,16 +95,28 @@ public static class HammerReach
         goal = shoulder + Vector2.Clamp(goal - shoulder, new Vector2(-1e4f), new Vector2(1e4f));
 
         var atRest = goal - rest * length;
-        if (Vector2.Distance(atRest, shoulder) <= radius) return new Grip(atRest, 0f, goal);
+        if (Vector2.Distance(atRest, shoulder) <= radius) return new Grip(atRest, 0f, goal, length);
         if (length < 1e-6f)
         {
             var hand = InDisc(atRest, shoulder, radius);
-            return new Grip(hand, 0f, hand);
+            return new Grip(hand, 0f, hand, 0f);
+        }
+
+        var away = goal - shoulder;
+        var d = away.Length();
+        // Inside the ring the hammer shows shorter, the more the deeper in: at the ring's edge it is
+        // its own length, and it shortens faster than the goal comes in, so the hand keeps two
+        // places to choose from (and the wrist a turn it can make) instead of one across the shoulder.
+        var tilts = float.IsFinite(full) && full > 0f;
+        full = tilts ? MathF.Max(full, length) : length;
+        var inner = length - radius;
+        if (tilts && d < inner)
+        {
+            var shortest = full * HandTuning.HammerMinPlanarShare;
+            length = MathF.Max(MathF.Min(length, shortest), length - (inner - d) * HandTuning.HammerTiltPace);
         }
 
         // The head can only be between |length − radius| and length + radius from the shoulder.
-        var away = goal - shoulder;
-        var d = away.Length();
         var dir = d > 1e-6f ? away / d : rest;
         var lo = MathF.Abs(length - radius) + 1e-5f;
         var hi = length + radius - 1e-5f;
@@ -98,12 +151,24 @@ public static class HammerReach
     {
         var u = (goal - hand) / length;
         var turn = MathF.Atan2(rest.X * u.Y - rest.Y * u.X, Vector2.Dot(rest, u));
-        if (turn >= minTurn && turn <= maxTurn) return new Grip(hand, turn, goal);
+        if (turn >= minTurn && turn <= maxTurn) return new Grip(hand, turn, goal, length);
         turn = Math.Clamp(turn, minTurn, maxTurn);
         var (sin, cos) = MathF.SinCos(turn);
         var turned = new Vector2(rest.X * cos - rest.Y * sin, rest.X * sin + rest.Y * cos);
         var held = InDisc(goal - turned * length, shoulder, radius);
-        return new Grip(held, turn, held + turned * length);
+        return new Grip(held, turn, held + turned * length, length);
+    }
+
+    // The shortest turn that carries direction `from` onto `to`.
+    private static Quaternion FromTo(Vector3 from, Vector3 to)
+    {
+        var a = from.LengthSquared() > 1e-12f ? Vector3.Normalize(from) : Vector3.UnitX;
+        var b = to.LengthSquared() > 1e-12f ? Vector3.Normalize(to) : a;
+        var axis = Vector3.Cross(a, b);
+        var w = 1f + Vector3.Dot(a, b);
+        // Opposite directions: any axis square to them does; the tilt never asks for that.
+        if (w < 1e-6f) return Quaternion.CreateFromAxisAngle(MathF.Abs(a.X) < 0.9f ? Vector3.Normalize(Vector3.Cross(a, Vector3.UnitX)) : Vector3.UnitY, MathF.PI);
+        return Quaternion.Normalize(new Quaternion(axis, w));
     }
 
     private static Vector2 InDisc(Vector2 p, Vector2 centre, float radius)

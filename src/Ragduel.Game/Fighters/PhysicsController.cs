@@ -424,12 +424,10 @@ public sealed class PhysicsController : Behaviour
             shoulder = new Vector2(s.X, s.Y);
             radius = HammerReach.Disc(arm, t.Z - s.Z);
         }
-        var flat = new Vector2(rest.X, rest.Y);
-        var (minTurn, maxTurn) = HammerReach.WristTurns(flat);
-        var grip = HammerReach.Solve(shoulder, radius, flat.Length(), flat, minTurn, maxTurn, new Vector2(hammerGoal.X, hammerGoal.Y));
-        LHand_TargetPoint.Position = new Vector3(grip.Hand.X, grip.Hand.Y, t.Z);
-        hammerGoal = new Vector3(grip.Head.X, grip.Head.Y, t.Z + rest.Z);
-        if (ik_controller is not null) ik_controller.gripTurn_LHand = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, grip.Turn);
+        var hold = HammerReach.Reach(shoulder, radius, rest, new Vector2(hammerGoal.X, hammerGoal.Y), t.Z);
+        LHand_TargetPoint.Position = hold.Hand;
+        hammerGoal = hold.Head;
+        if (ik_controller is not null) ik_controller.gripTurn_LHand = hold.Turn;
     }
 
     // The hand's grip, taken as the drag begins: the hammer as it is held now (so the press turns

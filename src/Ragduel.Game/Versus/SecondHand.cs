@@ -101,12 +101,10 @@ public sealed class SecondHand : Behaviour
             shoulder = new Vector2(s.X, s.Y);
             radius = HammerReach.Disc(arm, t.Z - s.Z);
         }
-        var flat = new Vector2(rest.X, rest.Y);
-        var (minTurn, maxTurn) = HammerReach.WristTurns(flat);
         if (!float.IsFinite(goal.X) || !float.IsFinite(goal.Y)) goal = t + rest;
-        var grip = HammerReach.Solve(shoulder, radius, flat.Length(), flat, minTurn, maxTurn, new Vector2(goal.X, goal.Y));
-        target.Position = new Vector3(grip.Hand.X, grip.Hand.Y, t.Z);
-        goal = new Vector3(grip.Head.X, grip.Head.Y, t.Z + rest.Z);
-        fighter.ik_controller.gripTurn_RHand = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, grip.Turn);
+        var hold = HammerReach.Reach(shoulder, radius, rest, new Vector2(goal.X, goal.Y), t.Z);
+        target.Position = hold.Hand;
+        goal = hold.Head;
+        fighter.ik_controller.gripTurn_RHand = hold.Turn;
     }
 }

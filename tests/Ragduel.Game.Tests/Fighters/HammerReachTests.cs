@@ -55,4 +55,26 @@ public sealed class HammerReachTests
         AssertSound(back);
         Assert.True(Vector2.Distance(back.Head, g.Head) > 0.005f, $"{g} then {back}");
     }
+
+    [Fact]
+    public void APullTowardTheShoulderTiltsTheHammerThroughDepthSoTheHeadStillComesIn()
+    {
+        // Straight above the shoulder, deep inside the ring an untilted hammer reaches (0.45 m).
+        var goal = Shoulder + new Vector2(0f, 0.3f);
+        var flat = Solve(goal);
+        Assert.True(Vector2.Distance(flat.Head, Shoulder) >= Length - Radius - 1e-3f, flat.ToString());
+
+        var rest = new Vector3(Rest * Length, 0f);
+        var hold = HammerReach.Reach(Shoulder, Radius, rest, goal, 2f);
+        Assert.True(Vector2.Distance(goal, new Vector2(hold.Head.X, hold.Head.Y)) < 1e-3f, hold.ToString());
+        Assert.True(Vector2.Distance(new Vector2(hold.Hand.X, hold.Hand.Y), Shoulder) <= Radius + 1e-4f, hold.ToString());
+        Assert.Equal(2f, hold.Hand.Z);
+        // The hammer keeps its length: what it lacks in the plane it has in depth, as its turned rest says.
+        Assert.Equal(Length, Vector3.Distance(hold.Hand, hold.Head), 3);
+        Assert.True(Vector3.Distance(hold.Head - hold.Hand, Vector3.Transform(rest, hold.Turn)) < 1e-3f, hold.ToString());
+
+        // Out at the ring's edge and beyond, no tilt: the head stays in the hand's plane.
+        var outside = HammerReach.Reach(Shoulder, Radius, rest, Shoulder + new Vector2(-0.9f, 0.3f), 2f);
+        Assert.Equal(2f, outside.Head.Z, 4);
+    }
 }

@@ -40,4 +40,13 @@ public static class HandTuning
     /// and a still finger changes nothing.
     /// </summary>
     public const float GripBlendDistance = 0.3f;
+
+    /// <summary>
+    /// The shortest the hammer may look in the plane when a pull toward the body tilts it back
+    /// through depth, as a share of its length (about 45° of tilt).
+    /// </summary>
+    public const float HammerMinPlanarShare = 0.7f;
+
+    /// <summary>How much shorter the tilted hammer looks per metre the goal lies inside the ring the head reaches untilted.</summary>
+    public const float HammerTiltPace = 1.5f;
 }

@@ -49,6 +49,10 @@ public sealed class HumanHand
     private const float EdgeMargin = FingerEdge.Human;
     private const float LongestStroke = 0.45f;
 
+    // How far short of its mark (in sizes of the opponent on screen) the glass may stop a stroke
+    // before the finger lifts and grips again nearer the middle.
+    private const float ShortOfMark = 1f;
+
     // Minimum-jerk strokes peak at 1.875 times their mean speed and 5.77 times their mean
     // acceleration; a bowed path is a little longer than its chord.
     private const float PeakSpeed = 1.875f;
@@ -199,10 +203,12 @@ public sealed class HumanHand
         end = finger + chord;
         if (!Inside(end, screen))
         {
-            // Only as far as the glass goes; a stroke cut short to nothing means gripping again.
-            // A little short of the margin, so a quick stroke's last overshoot does not meet it.
+            // Only as far as the glass goes, a little short of the margin, so a quick stroke's last
+            // overshoot does not meet it. A stroke cut short to nothing, or one the glass would stop
+            // short of its mark by more than the opponent's size, means gripping again: the finger
+            // has drifted off the hammer (the arm's reach stops the head where the finger goes on).
             var inside = Clamp(end, screen, EdgeMargin * 1.6f);
-            if (Vector2.Distance(inside, finger) < 0.3f * length) return false;
+            if (Vector2.Distance(inside, finger) < 0.3f * length || Vector2.Distance(inside, end) > ShortOfMark * size) return false;
             end = inside;
             chord = end - finger;
             length = MathF.Max(chord.Length(), 1f);

@@ -13,13 +13,15 @@ public sealed class HumanHandTests
 
     // A stand-in duel on the screen: the opponent level with the player, and a hammer that follows
     // the finger's movement since it came down a little late, and drifts back to rest while it is up.
-    private sealed class Bench(int seed, float opponentFrom = 0f, HumanTraits? traits = null)
+    // With a reach, the hammer's goal stays within that many pixels of the rest point, as the arm's
+    // reach holds it: the finger then goes on where the hammer stops.
+    private sealed class Bench(int seed, float opponentFrom = 0f, HumanTraits? traits = null, float reach = float.PositiveInfinity)
     {
         public readonly HumanHand Hand = new(traits ?? new HumanTraits(), new RandomNumbers(seed));
         public readonly List<(float Time, FingerIntent Intent)> Log = new();
         public Vector2 Hammer = Rest;
-        private Vector2 hammerAtGrip;
-        private Vector2 grip;
+        private Vector2 goal = Rest;
+        private Vector2 lastFinger;
         public float Time;
 
         public void Run(float seconds)
@@ -29,13 +31,13 @@ public sealed class HumanHandTests
                 var sight = new HumanSight(0f, Time >= opponentFrom, Head, Body, new Vector2(380f, 500f), new Vector2(370f, 440f), Hammer, default);
                 var intent = Hand.Frame(Dt, sight, ScreenSize);
                 Log.Add((Time, intent));
-                if (intent.Act == FingerAct.Press)
-                {
-                    grip = intent.At;
-                    hammerAtGrip = Hammer;
-                }
-                var wanted = Hand.Down ? hammerAtGrip + (Hand.Finger - grip) : Rest;
-                Hammer += (wanted - Hammer) * (Dt / 0.1f);
+                if (intent.Act == FingerAct.Press) goal = Hammer;
+                else if (Hand.Down) goal += Hand.Finger - lastFinger;
+                else goal = Rest;
+                var off = goal - Rest;
+                if (off.Length() > reach) goal = Rest + off * (reach / off.Length());
+                lastFinger = Hand.Finger;
+                Hammer += (goal - Hammer) * (Dt / 0.1f);
             }
         }
     }
@@ -105,6 +107,33 @@ public sealed class HumanHandTests
         // Ten seconds of swinging bring the hammer through the head many times, from above and from below.
         Assert.True(near >= 5, $"the hammer came to the head {near} times");
         Assert.True(above && below);
+    }
+
+    [Fact]
+    public void WhenTheReachStopsTheHammerShortTheFingerGripsAgainAndKeepsHittingTheHead()
+    {
+        // Every blow past the chest runs into the reach: the finger goes on down and across where the
+        // hammer stops, and drifts off it stroke by stroke toward the edge of the screen. Counted
+        // from ten seconds on, over a few people.
+        var size = Vector2.Distance(Head, Body);
+        var near = 0;
+        var lifts = 0;
+        for (var seed = 1; seed <= 4; seed++)
+        {
+            var bench = new Bench(seed, reach: 300f);
+            bench.Run(10f);
+            var wasNear = false;
+            for (var i = 0; i < 1200; i++)
+            {
+                bench.Run(Dt);
+                var isNear = Vector2.Distance(bench.Hammer, Head) < 0.6f * size;
+                if (isNear && !wasNear) near++;
+                wasNear = isNear;
+                if (bench.Log[^1].Intent.Act == FingerAct.Lift) lifts++;
+            }
+        }
+        Assert.True(lifts > 0, "the finger never gripped again");
+        Assert.True(near >= 20, $"four people brought the hammer to the head only {near} times in twenty seconds each");
     }
 
     [Fact]

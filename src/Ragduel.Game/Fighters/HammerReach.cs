@@ -20,20 +20,139 @@ public static class HammerReach
     /// </summary>
     public readonly record struct Grip(Vector2 Hand, float Turn, Vector2 Head, float Planar);
 
-    /// <summary>A grip in the world: the hand's point, the head's, and the turn the hand takes (applied before its held rotation).</summary>
-    public readonly record struct Hold(Vector3 Hand, Vector3 Head, Quaternion Turn);
+    /// <summary>
+    /// A grip in the world: the hand's point, the head's, the turn the hand takes (applied before its
+    /// held rotation) and the goal as met: at the depth the head has untilted, where the head shows.
+    /// </summary>
+    public readonly record struct Hold(Vector3 Hand, Vector3 Head, Quaternion Turn, Vector3 Goal);
 
     /// <summary>
     /// The grip that brings the head of a hammer held at <paramref name="rest"/> (fist to head, in
-    /// the world) to <paramref name="goal"/>, the hand at depth <paramref name="handDepth"/> within
-    /// <paramref name="radius"/> of <paramref name="shoulder"/>. The wrist turns it within limits;
-    /// a goal nearer the shoulder than the hammer's length allows tilts the hammer back through
-    /// depth, so a pull toward the body still brings the head in.
+    /// the world) to <paramref name="goal"/> (X and Y; its depth is the untilted head's), the hand at
+    /// depth <paramref name="handDepth"/> within <paramref name="radius"/> of <paramref name="shoulder"/>.
+    /// The wrist turns it within limits; a goal nearer the shoulder than the hammer's length allows
+    /// tilts the hammer back through depth, so a pull toward the body still brings the head in. Seen
+    /// from <paramref name="eye"/>, the tilted head stays on the line of sight through the goal, so it
+    /// shows where the goal does. A goal no grip reaches comes back, along the line from the
+    /// hammer's rest beside the shoulder, as far as a grip does reach.
     /// </summary>
-    public static Hold Reach(Vector2 shoulder, float radius, Vector3 rest, Vector2 goal, float handDepth)
+    public static Hold Reach(Vector2 shoulder, float radius, Vector3 rest, Vector2 goal, float handDepth, Vector3? eye = null)
     {
-        if (!float.IsFinite(rest.X) || !float.IsFinite(rest.Y) || !float.IsFinite(rest.Z)) rest = Vector3.Zero;
-        if (!float.IsFinite(handDepth)) handDepth = 0f;
+        var arm = new Arm(shoulder, radius, rest, handDepth, eye);
+        var hold = arm.Sighted(goal, out var met);
+        return met ? hold : arm.Toward(arm.Anchor, goal) ?? hold;
+    }
+
+    /// <summary>
+    /// The grip for a goal steered from <paramref name="from"/> to <paramref name="to"/> (see
+    /// <see cref="Reach"/>). Where the reach ends partway, the head stops where the steering leaves
+    /// it, or slides along the reach's edge when that takes it further the way the goal went.
+    /// </summary>
+    public static Hold Step(Vector2 shoulder, float radius, Vector3 rest, Vector2 from, Vector2 to, float handDepth, Vector3? eye = null)
+    {
+        var arm = new Arm(shoulder, radius, rest, handDepth, eye);
+        var hold = arm.Sighted(to, out var met);
+        if (met) return hold;
+        var edge = arm.Toward(arm.Anchor, to) ?? hold;
+        if (!Finite(from) || arm.Toward(from, to) is not { } along) return edge;
+        var way = to - from;
+        float Progress(Hold h) => Vector2.Dot(new Vector2(h.Goal.X, h.Goal.Y) - from, way);
+        return Progress(along) >= Progress(edge) ? along : edge;
+    }
+
+    // One arm, hammer and eye, solved for goals in turn.
+    private readonly struct Arm
+    {
+        private readonly Vector2 shoulder;
+        private readonly float radius;
+        private readonly Vector3 rest;
+        private readonly float handDepth;
+        private readonly float depth;
+        private readonly Vector3 eye;
+        private readonly bool seen;
+        private readonly float lean;
+
+        public Arm(Vector2 shoulder, float radius, Vector3 rest, float handDepth, Vector3? eye)
+        {
+            if (!Finite(shoulder)) shoulder = Vector2.Zero;
+            if (!float.IsFinite(rest.X) || !float.IsFinite(rest.Y) || !float.IsFinite(rest.Z)) rest = Vector3.Zero;
+            if (!float.IsFinite(handDepth)) handDepth = 0f;
+            this.shoulder = shoulder;
+            this.radius = radius;
+            this.rest = rest;
+            this.handDepth = handDepth;
+            depth = handDepth + rest.Z;
+            this.eye = eye ?? default;
+            seen = eye is { } e && float.IsFinite(e.X) && float.IsFinite(e.Y) && float.IsFinite(e.Z) && MathF.Abs(depth - e.Z) > 1e-3f;
+            // Seen from the camera, a hammer tilts toward it: its head then comes in toward where the
+            // camera looks from rather than deeper in at the shoulder, and needs less tilt.
+            lean = seen ? MathF.Sign(this.eye.Z - depth) : 1f;
+        }
+
+        // The hammer's head at rest with the hand at the shoulder: a goal every grip can meet.
+        public Vector2 Anchor => shoulder + new Vector2(rest.X, rest.Y);
+
+        // The grip for `goal`, and whether it meets it (the head shows where the goal does).
+        public Hold Sighted(Vector2 goal, out bool met)
+        {
+            var hold = ReachInPlane(shoulder, radius, rest, goal, handDepth, lean);
+            if (!seen || MathF.Abs(hold.Head.Z - depth) < 1e-4f)
+            {
+                met = Vector2.DistanceSquared(new Vector2(hold.Head.X, hold.Head.Y), goal) < 1e-8f;
+                return hold with { Goal = new Vector3(hold.Head.X, hold.Head.Y, depth) };
+            }
+            // The head belongs on the line of sight through the goal, at the depth its tilt gives it
+            // there. Between the goal's own depth and the deepest tilt lies the one depth where the
+            // two agree; halving the span finds it.
+            var aim = new Vector3(goal, depth);
+            var near = depth;
+            var far = depth + MathF.Sign(hold.Head.Z - depth) * rest.Length();
+            for (var i = 0; i < 12; i++)
+            {
+                var z = (near + far) * 0.5f;
+                var p = OnSight(aim, z);
+                var tilted = ReachInPlane(shoulder, radius, rest, new Vector2(p.X, p.Y), handDepth, lean);
+                if (MathF.Abs(tilted.Head.Z - depth) > MathF.Abs(z - depth)) near = z;
+                else far = z;
+            }
+            var last = OnSight(aim, near);
+            hold = ReachInPlane(shoulder, radius, rest, new Vector2(last.X, last.Y), handDepth, lean);
+            met = Vector2.DistanceSquared(new Vector2(hold.Head.X, hold.Head.Y), new Vector2(last.X, last.Y)) < 1e-8f
+                && MathF.Abs(hold.Head.Z - near) < 2e-3f;
+            // The goal as met: where the head's line of sight crosses the untilted depth.
+            var back = (depth - eye.Z) / (hold.Head.Z - eye.Z);
+            var shown = back > 0f && float.IsFinite(back) ? eye + (hold.Head - eye) * back : hold.Head;
+            return hold with { Goal = met ? aim : new Vector3(shown.X, shown.Y, depth) };
+        }
+
+        // The grip for the furthest goal from `from` toward `to` that one meets; none when `from` is not met.
+        public Hold? Toward(Vector2 from, Vector2 to)
+        {
+            var best = Sighted(from, out var met);
+            if (!met) return null;
+            var (lo, hi) = (0f, 1f);
+            for (var i = 0; i < 10; i++)
+            {
+                var mid = (lo + hi) * 0.5f;
+                var hold = Sighted(Vector2.Lerp(from, to, mid), out met);
+                if (met)
+                {
+                    lo = mid;
+                    best = hold;
+                }
+                else hi = mid;
+            }
+            return best;
+        }
+
+        // The point of the line of sight through `aim` at depth `z`.
+        private Vector3 OnSight(Vector3 aim, float z) => eye + (aim - eye) * ((z - eye.Z) / (depth - eye.Z));
+    }
+
+    // The grip for a goal in the plane; the head's depth is the hand's plus the tilted hammer's. A
+    // hammer that hardly leans through depth at rest tilts to the side `lean` gives.
+    private static Hold ReachInPlane(Vector2 shoulder, float radius, Vector3 rest, Vector2 goal, float handDepth, float lean)
+    {
         var flat = new Vector2(rest.X, rest.Y);
         var (minTurn, maxTurn) = WristTurns(flat);
         var full = rest.Length();
@@ -44,14 +163,16 @@ public static class HammerReach
         var planar = new Vector2(turned.X, turned.Y).Length();
         if (grip.Planar < planar - 1e-5f && planar > 1e-6f)
         {
-            // Tilted: the same direction in the plane, shorter, the rest of the length in depth
-            // toward the camera (back over the shoulder) unless the hammer already leans ahead.
+            // Tilted: the same direction in the plane, shorter, the rest of the length in depth, on
+            // the side the hammer already leans to.
             var p = Math.Clamp(grip.Planar, 0f, full);
-            var z = MathF.Sqrt(MathF.Max(0f, full * full - p * p)) * (turned.Z < -1e-4f ? -1f : 1f);
+            var side = MathF.Abs(turned.Z) > HandTuning.HammerLeanShare * full ? MathF.Sign(turned.Z) : lean;
+            var z = MathF.Sqrt(MathF.Max(0f, full * full - p * p)) * side;
             held = new Vector3(turned.X / planar * p, turned.Y / planar * p, z);
             turn = Quaternion.Normalize(FromTo(turned, held) * turn);
         }
-        return new Hold(new Vector3(grip.Hand, handDepth), new Vector3(grip.Head, handDepth + held.Z), turn);
+        var head = new Vector3(grip.Head, handDepth + held.Z);
+        return new Hold(new Vector3(grip.Hand, handDepth), head, turn, head);
     }
 
     /// <summary>

@@ -133,6 +133,13 @@ public sealed class PhysicsController : Behaviour
     /// <summary>False once the fighter has died.</summary>
     public new bool Alive = true;
 
+    /// <summary>
+    /// The camera the drag steers the hammer through (set by the drag panel): a head the hammer tilts
+    /// to another depth stays on its line of sight, so it shows where the finger put it. Without one
+    /// the head keeps its goal's place in the plane.
+    /// </summary>
+    public Camera? HammerSight { get; set; }
+
     /// <summary>The level has started.</summary>
     public bool GameStarted;
 
@@ -289,6 +296,7 @@ public sealed class PhysicsController : Behaviour
     public void AddPosition_LHand(Vector3 add_vector)
     {
         if (!Finite(add_vector)) return;
+        var from = hammerGoal;
         if (!ik_LHand || ik_controller?.grip_LHand is null) LHand_TargetPoint.Position += add_vector;
         else
         {
@@ -296,7 +304,7 @@ public sealed class PhysicsController : Behaviour
             // The grip eases into the swinging one as the finger goes, never under a still finger.
             gripBlend = MathF.Min(1f, gripBlend + add_vector.Length() / HandTuning.GripBlendDistance);
         }
-        if (ik_LHand) GripHammerGoal();
+        if (ik_LHand) GripHammerGoal(from);
     }
 
     /// <summary>
@@ -398,7 +406,7 @@ public sealed class PhysicsController : Behaviour
     // alone cannot reach; the goal then comes back to where the head can be, so it never runs ahead
     // of the hammer. Without a hammer the hand itself is the goal. The depth stays, as the drag never
     // changes it.
-    private void GripHammerGoal()
+    private void GripHammerGoal(Vector3? from = null)
     {
         if (LHand_TargetPoint is null) return;
         var t = LHand_TargetPoint.Position;
@@ -424,9 +432,14 @@ public sealed class PhysicsController : Behaviour
             shoulder = new Vector2(s.X, s.Y);
             radius = HammerReach.Disc(arm, t.Z - s.Z);
         }
-        var hold = HammerReach.Reach(shoulder, radius, rest, new Vector2(hammerGoal.X, hammerGoal.Y), t.Z);
+        var eye = EngineObject.Alive(HammerSight) ? HammerSight!.Transform.Position : (Vector3?)null;
+        var to = new Vector2(hammerGoal.X, hammerGoal.Y);
+        // A step of the drag stops where the reach ends along it.
+        var hold = from is { } f && Finite(f)
+            ? HammerReach.Step(shoulder, radius, rest, new Vector2(f.X, f.Y), to, t.Z, eye)
+            : HammerReach.Reach(shoulder, radius, rest, to, t.Z, eye);
         LHand_TargetPoint.Position = hold.Hand;
-        hammerGoal = hold.Head;
+        hammerGoal = hold.Goal;
         if (ik_controller is not null) ik_controller.gripTurn_LHand = hold.Turn;
     }
 

@@ -168,6 +168,7 @@ public sealed class UI_Joystick : Behaviour, IPointerDownHandler, IPointerUpHand
         // The goal starts where the hammer is: at the depth it reaches to, on the line of sight
         // through where the head shows, so the press moves nothing on screen.
         var camera = ViewCamera();
+        fighter.HammerSight = camera;
         if (shown is not { } head || !measured || camera is null) return;
         var s = camera.WorldToScreenPoint(head);
         if (!(s.Z > camera.Near)) return;

@@ -25,6 +25,9 @@ public sealed class SecondHand : Behaviour
     private Vector3 goal;
     private Vector3 headInFist;
 
+    // Where the hammer is seen from: the camera of the last move.
+    private Vector3? eye;
+
     /// <summary>Seconds since player 2 last moved the hand.</summary>
     public float IdleSeconds { get; private set; }
 
@@ -64,6 +67,7 @@ public sealed class SecondHand : Behaviour
     public void Move(Camera camera, Vector2 pixels)
     {
         if (!gripping || !float.IsFinite(pixels.X) || !float.IsFinite(pixels.Y)) return;
+        eye = camera.Transform.Position;
         if (HandMapping.WorldStep(camera, goal, pixels) is { } step) goal += step;
     }
 
@@ -102,9 +106,9 @@ public sealed class SecondHand : Behaviour
             radius = HammerReach.Disc(arm, t.Z - s.Z);
         }
         if (!float.IsFinite(goal.X) || !float.IsFinite(goal.Y)) goal = t + rest;
-        var hold = HammerReach.Reach(shoulder, radius, rest, new Vector2(goal.X, goal.Y), t.Z);
+        var hold = HammerReach.Reach(shoulder, radius, rest, new Vector2(goal.X, goal.Y), t.Z, eye);
         target.Position = hold.Hand;
-        goal = hold.Head;
+        goal = hold.Goal;
         fighter.ik_controller.gripTurn_RHand = hold.Turn;
     }
 }

@@ -77,4 +77,34 @@ public sealed class HammerReachTests
         var outside = HammerReach.Reach(Shoulder, Radius, rest, Shoulder + new Vector2(-0.9f, 0.3f), 2f);
         Assert.Equal(2f, outside.Head.Z, 4);
     }
+
+    [Theory]
+    [InlineData(-2.5f)]
+    [InlineData(6.5f)]
+    public void SeenFromTheCameraTheTiltedHeadStaysOnTheLineOfSightThroughItsGoal(float eyeDepth)
+    {
+        // A camera behind or ahead of the fighters, above them and off to one side; the goal deep
+        // inside the ring, just above the shoulder.
+        var eye = new Vector3(Shoulder.X - 0.6f, Shoulder.Y + 0.9f, eyeDepth);
+        var rest = new Vector3(Rest * Length, 0f);
+        var goal = Shoulder + new Vector2(0.05f, 0.3f);
+        var hold = HammerReach.Reach(Shoulder, Radius, rest, goal, 2f, eye);
+
+        // Tilted toward the camera, and on the line from the camera through the goal.
+        Assert.True(MathF.Abs(hold.Head.Z - 2f) > 0.1f && MathF.Sign(hold.Head.Z - 2f) == MathF.Sign(eyeDepth - 2f), hold.ToString());
+        var sight = Vector3.Normalize(new Vector3(goal, 2f) - eye);
+        var off = Vector3.Cross(hold.Head - eye, sight).Length();
+        Assert.True(off < 2e-3f, $"{off:F4} m off the line of sight: {hold}");
+        // The goal is met where it was asked, at the untilted head's depth; the hammer keeps its length.
+        Assert.True(Vector3.Distance(hold.Goal, new Vector3(goal, 2f)) < 2e-3f, hold.ToString());
+        Assert.Equal(Length, Vector3.Distance(hold.Hand, hold.Head), 3);
+        Assert.True(Vector2.Distance(new Vector2(hold.Hand.X, hold.Hand.Y), Shoulder) <= Radius + 1e-4f, hold.ToString());
+
+        // Right at the shoulder no tilt reaches: the goal comes back to where the head shows.
+        var unreachable = HammerReach.Reach(Shoulder, Radius, rest, Shoulder, 2f, eye);
+        var back = Vector3.Normalize(unreachable.Goal - eye);
+        Assert.True(Vector3.Cross(unreachable.Head - eye, back).Length() < 2e-3f, unreachable.ToString());
+        Assert.True(Vector2.Distance(new Vector2(unreachable.Goal.X, unreachable.Goal.Y), Shoulder) > 0.03f, unreachable.ToString());
+        Assert.Equal(2f, unreachable.Goal.Z, 4);
+    }
 }

@@ -72,6 +72,49 @@ public sealed class WeaponAimTests
     }
 
     [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void EachOfEightDragsFromTheMiddleMovesTheHeadOneToOneOnScreenTowardTheShouldersToo(int seed)
+    {
+        // As a finger tries it: press in the middle and hold, then 120 px out and back along each
+        // axis and each diagonal, 10 moves a drag, the head read 0.2 s after each. Down and right
+        // pull the head in to the player's own shoulder, nearer than the arm and the hammer's length
+        // alone let it come; the hammer tilts through depth and the head still shows under the finger.
+        var probe = new WeaponProbe(seed, "Level_1_3").IntoTheDuel();
+        probe.Host.RunSeconds(0.5f);
+        var camera = CameraSystem.For(probe.Engine).MainCamera!;
+        Vector2 Head()
+        {
+            var p = camera.WorldToScreenPoint(HammerHead.Drawn(probe.Me)!.Value);
+            return new Vector2(p.X, p.Y);
+        }
+        var at = new Vector2(WeaponProbe.Width / 2f, WeaponProbe.Height / 2f);
+        var rest = Head();
+        probe.Pointer.Press(at);
+        probe.Host.RunSeconds(0.5f);
+        Assert.True(Vector2.Distance(rest, Head()) <= 10f, $"the press moved the head {Head() - rest}");
+
+        // Pointer pixels here have y up: (1, -1) is down and right.
+        foreach (var (x, y) in new[] { (1, 0), (-1, 0), (0, -1), (0, 1), (1, 1), (-1, -1), (1, -1), (-1, 1) })
+        {
+            var step = new Vector2(x, y) * (x != 0 && y != 0 ? 8.5f : 12f);
+            var start = Head();
+            for (var i = 0; i < 10; i++)
+            {
+                at += step;
+                probe.Pointer.Move(at);
+                probe.Host.Step();
+            }
+            probe.Host.RunSeconds(0.2f);
+            var moved = Head() - start;
+            var drag = step * 10f;
+            var angle = MathF.Acos(Math.Clamp(Vector2.Dot(Vector2.Normalize(moved), Vector2.Normalize(drag)), -1f, 1f)) * 180f / MathF.PI;
+            Assert.True(moved.Length() >= 0.8f * drag.Length() && moved.Length() <= 1.2f * drag.Length() && angle <= 25f,
+                $"a drag of {drag} moved the head {moved}");
+        }
+    }
+
+    [Theory]
     [InlineData(5)]
     [InlineData(6)]
     public void ALargeDragUpLiftsTheHammersHeadWithTheFingerWithoutTurningItOverThePlayersSide(int seed)

@@ -49,4 +49,10 @@ public static class HandTuning
 
     /// <summary>How much shorter the tilted hammer looks per metre the goal lies inside the ring the head reaches untilted.</summary>
     public const float HammerTiltPace = 1.5f;
+
+    /// <summary>
+    /// A hammer leaning through depth by less than this share of its length tilts toward the camera;
+    /// one leaning more tilts further the way it leans.
+    /// </summary>
+    public const float HammerLeanShare = 0.05f;
 }

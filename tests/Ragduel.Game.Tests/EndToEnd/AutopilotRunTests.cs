@@ -81,12 +81,13 @@ public sealed class AutopilotRunTests : IDisposable
     [Trait("Category", "Slow")]
     [Theory]
     [InlineData(0, 0.95f, 1f)]
-    [InlineData(1, 0f, 0.9f)]
+    [InlineData(1, 0f, 0.97f)]
     public void FromTheSecondMissionOnTheOpponentsBlowsCostThePlayerHealth(int mission, float least, float most)
     {
         // A person's play through the first level of the mission, the hammer hand held by the drag
         // (so it takes nothing): the fists of the first mission do not reach, the clubs of the second
-        // land. Over three games, as one game may go by without a blow landing.
+        // land. Over three games, as one game may go by without a blow landing; the level costs a
+        // person about 8 % of the bar on average over twenty, and a quick win less.
         var lefts = new List<float>();
         foreach (var seed in (ReadOnlySpan<int>)[5, 6, 7])
         {

@@ -24,6 +24,9 @@ public sealed class UIRect : Behaviour
 
     internal Canvas? drivingCanvas;
 
+    private UIRect? parentRect;
+    private Transform? parentRectOf;
+
     /// <summary>Lower-left anchor as a fraction of the parent rectangle.</summary>
     public Vector2 AnchorMin
     {
@@ -180,7 +183,17 @@ public sealed class UIRect : Behaviour
         hasWritten = true;
     }
 
-    private UIRect? ParentRect() => Transform.Parent?.SceneObject.GetComponent<UIRect>();
+    // The parent's rectangle, found once per parent: a layout asks for it at every level of the tree,
+    // every frame. A parent that had none is asked again, in case it gets one.
+    private UIRect? ParentRect()
+    {
+        var parent = Transform.Parent;
+        if (parent is null) return null;
+        if (ReferenceEquals(parent, parentRectOf) && parentRect is { destroyed: false } known) return known;
+        parentRect = parent.SceneObject.GetComponent<UIRect>();
+        parentRectOf = parentRect is null ? null : parent;
+        return parentRect;
+    }
 
     private Vector2 ParentSize() => ParentRect()?.Size ?? Vector2.Zero;
 

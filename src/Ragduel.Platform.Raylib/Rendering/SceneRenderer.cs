@@ -13,6 +13,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly ShadowMap shadow;
     private readonly LitShader lit;
+    private readonly Raylib_cs.Shader stretch;
     private bool disposed;
     private SceneManager? watched;
     private bool loaded;
@@ -30,6 +31,7 @@ public sealed class SceneRenderer : IDisposable
     {
         shadow = new ShadowMap();
         lit = new LitShader(shadow.DepthTexture, ShadowMap.Size, shadow.ComparesDepth);
+        stretch = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderCode.StretchVertex, ShaderCode.StretchFragment);
     }
 
     /// <summary>Draw calls of the last frame, shadow pass included.</summary>
@@ -269,7 +271,14 @@ public sealed class SceneRenderer : IDisposable
         var t = target.Texture;
         // Render textures are stored bottom up.
         var source = new Raylib_cs.Rectangle(0, 0, t.Width, -t.Height);
+        // The picture covers the window whole: blending it over what was there would read every
+        // pixel of the window back for nothing, which under software GL is a fifth of the frame.
+        Raylib_cs.Raylib.BeginShaderMode(stretch);
+        Raylib_cs.Rlgl.DisableColorBlend();
         Raylib_cs.Raylib.DrawTexturePro(t, source, new Raylib_cs.Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        // Ending the program draws what it batched, still without blending.
+        Raylib_cs.Raylib.EndShaderMode();
+        Raylib_cs.Rlgl.EnableColorBlend();
     }
 
     private void ReleaseTarget()
@@ -306,6 +315,7 @@ public sealed class SceneRenderer : IDisposable
         disposed = true;
         meshes.Clear();
         ReleaseTarget();
+        Raylib_cs.Raylib.UnloadShader(stretch);
         lit.Dispose();
         shadow.Dispose();
     }

@@ -124,6 +124,29 @@ internal static class ShaderCode
         }
         """;
 
+    // Stretching the smaller scene over the window: a plain copy of the picture, no tint, so the
+    // software rasteriser runs its cheapest program on each of the window's pixels.
+    public const string StretchVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string StretchFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord); }
+        """;
+
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;

@@ -106,6 +106,7 @@ public sealed class WindowHost
         });
 
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RasteriserThreads.Limit(Options.SoftwareRasteriserThreads);
         var problem = WindowStartup.Open(Options.Width, Options.Height, Options.Title,
             ConfigFlags.ResizableWindow | (Options.Antialiasing ? ConfigFlags.Msaa4xHint : 0));
         if (problem is not null)

@@ -37,6 +37,13 @@ public sealed record WindowOptions
     /// </summary>
     public bool Antialiasing { get; init; } = true;
 
+    /// <summary>
+    /// Threads the software rasteriser (Mesa's llvmpipe) may draw with, at most one per core; 0 leaves
+    /// its own choice of one per core. Eight held the frame rate best in full HD on a shared 15-core
+    /// machine; <c>LP_NUM_THREADS</c> in the environment still decides where it is set.
+    /// </summary>
+    public int SoftwareRasteriserThreads { get; init; } = 8;
+
     /// <summary>Open over the whole monitor (F11 toggles it).</summary>
     public bool FullScreen { get; init; }
 

@@ -54,7 +54,7 @@ public sealed class WindowHost
 
     /// <summary>
     /// The game's font, loaded the first time it is asked for while the window is open and shared by
-    /// everything the window draws text with: each load holds its atlases and glyph images (about 15 MB).
+    /// everything the window draws text with: each load holds its atlases (about 8 MB under software GL).
     /// </summary>
     public OverlayFont Font => font ??= OverlayFont.Load(OverlayFont.DefaultPath, Engine.Log);
 

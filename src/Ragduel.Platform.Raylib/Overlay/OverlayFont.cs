@@ -38,22 +38,53 @@ public sealed unsafe class OverlayFont : ITextMeasurer, IDisposable
             log.Warning($"Font '{path}' is missing; text uses the built-in font.");
             return new OverlayFont([Raylib_cs.Raylib.GetFontDefault()], ownsFonts: false);
         }
+        var file = File.ReadAllBytes(path);
         var codepoints = Codepoints();
         var fonts = new Font[AtlasSizes.Length];
         for (var i = 0; i < AtlasSizes.Length; i++)
         {
-            var f = Raylib_cs.Raylib.LoadFontEx(path, AtlasSizes[i], codepoints, codepoints.Length);
+            if (LoadAtlas(file, AtlasSizes[i], codepoints) is not { } f)
+            {
+                foreach (var loaded in fonts[..i]) Raylib_cs.Raylib.UnloadFont(loaded);
+                log.Warning($"Font '{path}' could not be read; text uses the built-in font.");
+                return new OverlayFont([Raylib_cs.Raylib.GetFontDefault()], ownsFonts: false);
+            }
             Raylib_cs.Raylib.GenTextureMipmaps(ref f.Texture);
             Raylib_cs.Raylib.SetTextureFilter(f.Texture, TextureFilter.Trilinear);
-            // Text is drawn from the atlas alone: each glyph's own image is a copy nothing reads.
-            for (var g = 0; g < f.GlyphCount; g++)
-            {
-                Raylib_cs.Raylib.UnloadImage(f.Glyphs[g].Image);
-                f.Glyphs[g].Image = default;
-            }
             fonts[i] = f;
         }
         return new OverlayFont(fonts, ownsFonts: true);
+    }
+
+    // Glyphs are packed in rows from the top of a square of a power of two, which at the larger sizes
+    // leaves a third or more of it empty; the atlas keeps only the rows used. Software GL holds every
+    // texture (and its mipmaps) in the process, and the largest atlas is most of the font's memory.
+    // Text is drawn from the atlas alone, so the glyphs' own images are not kept.
+    private static Font? LoadAtlas(byte[] file, int size, int[] codepoints)
+    {
+        const int padding = 4;
+        var font = new Font { BaseSize = size, GlyphCount = codepoints.Length, GlyphPadding = padding };
+        fixed (byte* data = file)
+        fixed (int* cps = codepoints)
+            font.Glyphs = Raylib_cs.Raylib.LoadFontData(data, file.Length, size, cps, codepoints.Length, FontType.Default);
+        if (font.Glyphs == null) return null;
+        Rectangle* recs = null;
+        var atlas = Raylib_cs.Raylib.GenImageFontAtlas(font.Glyphs, &recs, codepoints.Length, size, padding, 0);
+        font.Recs = recs;
+        var used = 0f;
+        for (var g = 0; g < codepoints.Length; g++)
+        {
+            used = MathF.Max(used, recs[g].Y + recs[g].Height);
+            Raylib_cs.Raylib.UnloadImage(font.Glyphs[g].Image);
+            font.Glyphs[g].Image = default;
+        }
+        var height = Math.Min(atlas.Height, (int)MathF.Ceiling(used) + padding);
+        if (height < atlas.Height) Raylib_cs.Raylib.ImageCrop(&atlas, new Rectangle(0, 0, atlas.Width, height));
+        font.Texture = Raylib_cs.Raylib.LoadTextureFromImage(atlas);
+        Raylib_cs.Raylib.UnloadImage(atlas);
+        if (font.Texture.Id != 0) return font;
+        Raylib_cs.Raylib.UnloadFont(font);
+        return null;
     }
 
     /// <summary>The atlas to draw text of <paramref name="pixelSize"/> with.</summary>

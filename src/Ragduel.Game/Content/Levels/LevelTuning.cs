@@ -39,9 +39,9 @@ public static class LevelTuning
     // after the last knock-out, so a longer one keeps a quick winner waiting: no more than this.
     private static readonly float[] DuelSecondsByLevel =
     [
-        21f, 20f, 16f, 16f, 15.5f,
-        15f, 12f, 10.5f, 10f, 9.5f,
-        11f, 9f, 9.5f, 9f, 9.5f,
+        21f, 20f, 17f, 16.5f, 16.5f,
+        15f, 12.5f, 10.5f, 10f, 9.5f,
+        11.5f, 9f, 9.5f, 9f, 9.5f,
     ];
 
     /// <summary>How far before the line the opponents' lane already counts as finished.</summary>

@@ -77,9 +77,9 @@ public static class LevelTuning
 
     // Set from the contact speeds the hammer lands on the opponents' heads
     // (`bench -- balance --impacts FILE`), counting a touch once however its contact flickers: in the
-    // first mission about where a wiggle across the head reaches one touch in fourteen and a
-    // person's deliberate stroke through the opponent one in four; from the second on, where a wiggle
-    // reaches one in twenty to twenty-five and a stroke one in five (docs/balance.md).
+    // first mission about where a wiggle across the head reaches one touch in twenty and a person's
+    // deliberate stroke through the opponent one in four; from the second on, where a wiggle reaches
+    // one in thirty or fewer and a stroke one in four or five (docs/balance.md).
     private static readonly float[] HardImpactSpeedByLevel =
     [
         15f, 15f, 15f, 16f, 16f,

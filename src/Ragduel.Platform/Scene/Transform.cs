@@ -5,8 +5,9 @@ namespace Ragduel.Platform;
 
 /// <summary>
 /// Position, rotation and scale of a scene object, relative to its parent.
-/// World values are cached and recomputed lazily: setting a local value marks the subtree dirty,
-/// so a bone chain written by the animation each frame costs one walk, not one per read.
+/// World values are cached and recomputed lazily: setting a local value marks the subtree dirty
+/// (unless it is the value already held, bit for bit), so a bone chain written by the animation each
+/// frame costs one walk, not one per read.
 /// Points go through the full matrix chain, so a child under a rotated part of a stretched parent
 /// sits where it is drawn; world rotation and lossy scale ignore the skew such a chain can have.
 /// </summary>

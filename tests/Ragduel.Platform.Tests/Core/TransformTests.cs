@@ -116,4 +116,33 @@ public sealed class TransformTests
         var up = MathUtil.LookRotation(Vector3.UnitY, Vector3.UnitY);
         Near(Vector3.UnitY, Vector3.Transform(Vector3.UnitZ, up));
     }
+
+    [Fact]
+    public void WritingTheHeldValueStillFollowsAMovedParentAndAChangeStillReachesTheChildren()
+    {
+        var w = new TestWorld();
+        var root = w.Object("Root").Transform;
+        var child = w.Object("Child", root).Transform;
+        var grandchild = w.Object("Grandchild", child).Transform;
+        child.LocalPosition = new Vector3(1, 0, 0);
+        grandchild.LocalPosition = new Vector3(0, 1, 0);
+        Near(new Vector3(1, 1, 0), grandchild.Position);
+
+        // The parent moves, then the child is written with what it holds (as a clip does each frame).
+        root.LocalPosition = new Vector3(0, 0, 5);
+        child.LocalPosition = new Vector3(1, 0, 0);
+        child.SetLocalPositionAndRotation(new Vector3(1, 0, 0), Quaternion.Identity);
+        Near(new Vector3(1, 1, 5), grandchild.Position);
+
+        // Read up to date, then the held rotation written again changes nothing; a new one turns the subtree.
+        child.LocalRotation = Quaternion.Identity;
+        Near(new Vector3(1, 1, 5), grandchild.Position);
+        child.LocalRotation = quarterTurnY;
+        Near(new Vector3(1, 1, 5), grandchild.Position);
+        child.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        Near(new Vector3(0, 0, 5), grandchild.Position);
+        // A negative zero is another value: the write goes through.
+        child.LocalPosition = new Vector3(-0f, 0, 0);
+        Near(new Vector3(-1, 0, 5), grandchild.Position);
+    }
 }

@@ -60,17 +60,25 @@ public static class HammerReach
         return Progress(along) >= Progress(edge) ? along : edge;
     }
 
-    // One arm, hammer and eye, solved for goals in turn.
+    // One arm, hammer and eye, solved for goals in turn: the searches place the head in the plane
+    // and its depth, and only the grip they settle on is turned into a hold.
     private readonly struct Arm
     {
+        // The most of its length the tilted hammer can have in depth.
+        private static readonly float MostTilt = MathF.Sqrt(1f - HandTuning.HammerMinPlanarShare * HandTuning.HammerMinPlanarShare) + 0.01f;
+
         private readonly Vector2 shoulder;
         private readonly float radius;
         private readonly Vector3 rest;
+        private readonly Vector2 flat;
+        private readonly float minTurn;
+        private readonly float maxTurn;
+        private readonly float full;
         private readonly float handDepth;
         private readonly float depth;
         private readonly Vector3 eye;
         private readonly bool seen;
-        private readonly float lean;
+        private readonly float side;
 
         public Arm(Vector2 shoulder, float radius, Vector3 rest, float handDepth, Vector3? eye)
         {
@@ -80,49 +88,64 @@ public static class HammerReach
             this.shoulder = shoulder;
             this.radius = radius;
             this.rest = rest;
+            flat = new Vector2(rest.X, rest.Y);
+            (minTurn, maxTurn) = WristTurns(flat);
+            full = rest.Length();
             this.handDepth = handDepth;
             depth = handDepth + rest.Z;
             this.eye = eye ?? default;
             seen = eye is { } e && float.IsFinite(e.X) && float.IsFinite(e.Y) && float.IsFinite(e.Z) && MathF.Abs(depth - e.Z) > 1e-3f;
-            // Seen from the camera, a hammer tilts toward it: its head then comes in toward where the
-            // camera looks from rather than deeper in at the shoulder, and needs less tilt.
-            lean = seen ? MathF.Sign(this.eye.Z - depth) : 1f;
+            // A tilted hammer goes on the way it already leans through depth (the wrist's turn keeps
+            // that lean); one that hardly leans tilts toward the camera: its head then comes in toward
+            // where the camera looks from rather than deeper in at the shoulder, and needs less tilt.
+            side = MathF.Abs(rest.Z) > HandTuning.HammerLeanShare * full ? MathF.Sign(rest.Z) : seen ? MathF.Sign(this.eye.Z - depth) : 1f;
         }
 
         // The hammer's head at rest with the hand at the shoulder: a goal every grip can meet.
-        public Vector2 Anchor => shoulder + new Vector2(rest.X, rest.Y);
+        public Vector2 Anchor => shoulder + flat;
+
+        // The grip for `goal` and the depth of its head.
+        private (Grip Grip, float Z) Place(Vector2 goal)
+        {
+            var grip = Solve(shoulder, radius, flat.Length(), flat, minTurn, maxTurn, goal, full);
+            // The wrist's turn keeps the hammer's length in the plane; showing shorter, it has the rest in depth.
+            var tilted = grip.Planar < flat.Length() - 1e-5f && flat.LengthSquared() > 1e-12f;
+            var p = Math.Clamp(grip.Planar, 0f, full);
+            var z = tilted ? MathF.Sqrt(MathF.Max(0f, full * full - p * p)) * side : rest.Z;
+            return (grip, handDepth + z);
+        }
 
         // The grip for `goal`, and whether it meets it (the head shows where the goal does).
         public Hold Sighted(Vector2 goal, out bool met)
         {
-            var hold = ReachInPlane(shoulder, radius, rest, goal, handDepth, lean);
-            if (!seen || MathF.Abs(hold.Head.Z - depth) < 1e-4f)
+            var (grip, z) = Place(goal);
+            if (!seen || MathF.Abs(z - depth) < 1e-4f)
             {
-                met = Vector2.DistanceSquared(new Vector2(hold.Head.X, hold.Head.Y), goal) < 1e-8f;
-                return hold with { Goal = new Vector3(hold.Head.X, hold.Head.Y, depth) };
+                met = Vector2.DistanceSquared(grip.Head, goal) < 1e-8f;
+                return Build(grip, z, new Vector3(grip.Head, depth));
             }
             // The head belongs on the line of sight through the goal, at the depth its tilt gives it
             // there. Between the goal's own depth and the deepest tilt lies the one depth where the
             // two agree; halving the span finds it.
             var aim = new Vector3(goal, depth);
             var near = depth;
-            var far = depth + MathF.Sign(hold.Head.Z - depth) * rest.Length();
-            for (var i = 0; i < 12; i++)
+            var far = depth + MathF.Sign(z - depth) * MostTilt * full;
+            for (var i = 0; i < 8; i++)
             {
-                var z = (near + far) * 0.5f;
-                var p = OnSight(aim, z);
-                var tilted = ReachInPlane(shoulder, radius, rest, new Vector2(p.X, p.Y), handDepth, lean);
-                if (MathF.Abs(tilted.Head.Z - depth) > MathF.Abs(z - depth)) near = z;
-                else far = z;
+                var mid = (near + far) * 0.5f;
+                var p = OnSight(aim, mid);
+                if (MathF.Abs(Place(new Vector2(p.X, p.Y)).Z - depth) > MathF.Abs(mid - depth)) near = mid;
+                else far = mid;
             }
             var last = OnSight(aim, near);
-            hold = ReachInPlane(shoulder, radius, rest, new Vector2(last.X, last.Y), handDepth, lean);
-            met = Vector2.DistanceSquared(new Vector2(hold.Head.X, hold.Head.Y), new Vector2(last.X, last.Y)) < 1e-8f
-                && MathF.Abs(hold.Head.Z - near) < 2e-3f;
+            (grip, z) = Place(new Vector2(last.X, last.Y));
+            met = Vector2.DistanceSquared(grip.Head, new Vector2(last.X, last.Y)) < 1e-8f && MathF.Abs(z - near) < 4f * MathF.Abs(far - near) + 1e-4f;
+            if (met) return Build(grip, z, aim);
             // The goal as met: where the head's line of sight crosses the untilted depth.
-            var back = (depth - eye.Z) / (hold.Head.Z - eye.Z);
-            var shown = back > 0f && float.IsFinite(back) ? eye + (hold.Head - eye) * back : hold.Head;
-            return hold with { Goal = met ? aim : new Vector3(shown.X, shown.Y, depth) };
+            var head = new Vector3(grip.Head, z);
+            var back = (depth - eye.Z) / (z - eye.Z);
+            var shown = back > 0f && float.IsFinite(back) ? eye + (head - eye) * back : head;
+            return Build(grip, z, new Vector3(shown.X, shown.Y, depth));
         }
 
         // The grip for the furthest goal from `from` toward `to` that one meets; none when `from` is not met.
@@ -131,7 +154,7 @@ public static class HammerReach
             var best = Sighted(from, out var met);
             if (!met) return null;
             var (lo, hi) = (0f, 1f);
-            for (var i = 0; i < 10; i++)
+            for (var i = 0; i < 7; i++)
             {
                 var mid = (lo + hi) * 0.5f;
                 var hold = Sighted(Vector2.Lerp(from, to, mid), out met);
@@ -145,34 +168,18 @@ public static class HammerReach
             return best;
         }
 
+        // The hold of a placed grip: the wrist's turn, and the tilt through depth on top of it.
+        private Hold Build(Grip grip, float headZ, Vector3 goal)
+        {
+            var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, grip.Turn);
+            var turned = Vector3.Transform(rest, turn);
+            var held = new Vector3(grip.Head - grip.Hand, headZ - handDepth);
+            if (MathF.Abs(held.Z - turned.Z) > 1e-5f) turn = Quaternion.Normalize(FromTo(turned, held) * turn);
+            return new Hold(new Vector3(grip.Hand, handDepth), new Vector3(grip.Head, headZ), turn, goal);
+        }
+
         // The point of the line of sight through `aim` at depth `z`.
         private Vector3 OnSight(Vector3 aim, float z) => eye + (aim - eye) * ((z - eye.Z) / (depth - eye.Z));
-    }
-
-    // The grip for a goal in the plane; the head's depth is the hand's plus the tilted hammer's. A
-    // hammer that hardly leans through depth at rest tilts to the side `lean` gives.
-    private static Hold ReachInPlane(Vector2 shoulder, float radius, Vector3 rest, Vector2 goal, float handDepth, float lean)
-    {
-        var flat = new Vector2(rest.X, rest.Y);
-        var (minTurn, maxTurn) = WristTurns(flat);
-        var full = rest.Length();
-        var grip = Solve(shoulder, radius, flat.Length(), flat, minTurn, maxTurn, goal, full);
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, grip.Turn);
-        var turned = Vector3.Transform(rest, turn);
-        var held = turned;
-        var planar = new Vector2(turned.X, turned.Y).Length();
-        if (grip.Planar < planar - 1e-5f && planar > 1e-6f)
-        {
-            // Tilted: the same direction in the plane, shorter, the rest of the length in depth, on
-            // the side the hammer already leans to.
-            var p = Math.Clamp(grip.Planar, 0f, full);
-            var side = MathF.Abs(turned.Z) > HandTuning.HammerLeanShare * full ? MathF.Sign(turned.Z) : lean;
-            var z = MathF.Sqrt(MathF.Max(0f, full * full - p * p)) * side;
-            held = new Vector3(turned.X / planar * p, turned.Y / planar * p, z);
-            turn = Quaternion.Normalize(FromTo(turned, held) * turn);
-        }
-        var head = new Vector3(grip.Head, handDepth + held.Z);
-        return new Hold(new Vector3(grip.Hand, handDepth), head, turn, head);
     }
 
     /// <summary>

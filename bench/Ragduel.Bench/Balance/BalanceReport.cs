@@ -23,11 +23,13 @@ internal static class BalanceReport
         sb.AppendLine("How each level plays for five kinds of player, measured by the autopilot through the real pointer path.");
         sb.AppendLine("`human` plays from the screen alone (a reaction time late, with a person's aim and a hand's speed) and swings: deliberate strokes through the opponent;");
         sb.AppendLine("`wiggle` is the same person who never learned to swing and only wiggles the hammer to and fro across the opponent's head;");
-        sb.AppendLine("`good` knows exact positions and swings without pause; `poor` is a poor player from the screen (late, wide, slow, stopping to look); `idle` taps start and never swings.");
+        sb.AppendLine("`good` is a practised player from the screen (quick, on the mark, never stopping, with the same hand and strokes); `poor` is a poor player from the screen (late, wide, slow, stopping to look); `idle` taps start and never swings.");
         sb.AppendLine();
         var h = new AutopilotSettings().Human;
         var p = new AutopilotSettings().Poor;
+        var g = new AutopilotSettings().Good;
         sb.AppendLine(Inv, $"The human's limits: reaction {h.ReactionMin * 1000:F0}–{h.ReactionMax * 1000:F0} ms, finger at most {h.MaxSpeed:F0} px/s and {h.MaxAcceleration:F0} px/s², aim spread {h.AimNoise:F2} of the opponent's size on screen;");
+        sb.AppendLine(Inv, $"the good player's: reaction {g.ReactionMin * 1000:F0}–{g.ReactionMax * 1000:F0} ms, aim spread {g.AimNoise:F2};");
         sb.AppendLine(Inv, $"the poor player's: reaction {p.ReactionMin * 1000:F0}–{p.ReactionMax * 1000:F0} ms, at most {p.MaxSpeed:F0} px/s and {p.MaxAcceleration:F0} px/s², aim spread {p.AimNoise:F2}, a stop to look {p.Hesitation:F2} times a second of swinging for {p.HesitationMin:F1}–{p.HesitationMax:F1} s.");
         sb.AppendLine();
         sb.AppendLine("## How it was made");

@@ -15,7 +15,7 @@ public sealed class Autopilot : IEngineSystem
     // Start swinging when the opponent is this close ahead along the track.
     private const float EngageAhead = 0.6f;
 
-    // Good swings: a hammer blow, raised above the head on the player's side and brought down
+    // The mixed style's swings: a hammer blow, raised above the head on the player's side and brought down
     // through it, a stroke each way. Short strokes: the hand lags its target, so a quick turn
     // round keeps the hammer sweeping through the head instead of resting beside it.
     private const float GoodStroke = 0.15f;
@@ -63,6 +63,7 @@ public sealed class Autopilot : IEngineSystem
     private readonly HumanHand human;
     private readonly HumanHand poorHand;
     private readonly HumanHand wiggleHand;
+    private readonly HumanHand expertHand;
 
     private Autopilot(Engine engine, AutopilotSettings settings)
     {
@@ -73,6 +74,7 @@ public sealed class Autopilot : IEngineSystem
         human = new HumanHand(settings.Human, new RandomNumbers(unchecked(settings.Seed * 31 + 101)));
         poorHand = new HumanHand(settings.Poor, new RandomNumbers(unchecked(settings.Seed * 37 + 211)));
         wiggleHand = new HumanHand(settings.Wiggler, new RandomNumbers(unchecked(settings.Seed * 41 + 307)));
+        expertHand = new HumanHand(settings.Good, new RandomNumbers(unchecked(settings.Seed * 43 + 401)));
         pointer = InputSystem.For(engine).UseSyntheticPointer();
         InputSystem.For(engine).DrivenByProgram = true;
         UISystem.For(engine);
@@ -90,13 +92,14 @@ public sealed class Autopilot : IEngineSystem
 
     public int Drags { get; private set; }
 
-    /// <summary>The finger of the style playing (the human's unless the poor or wiggle style plays), for tools that watch it.</summary>
+    /// <summary>The finger of the style playing (the human's unless the good, poor or wiggle style plays), for tools that watch it.</summary>
     internal HumanHand? Human => HandOf(Settings.Style);
 
     private HumanHand HandOf(AutopilotStyle style) => style switch
     {
         AutopilotStyle.Poor => poorHand,
         AutopilotStyle.Wiggle => wiggleHand,
+        AutopilotStyle.Good => expertHand,
         _ => human,
     };
 
@@ -204,9 +207,10 @@ public sealed class Autopilot : IEngineSystem
         var me = level.player?.physicsController;
         var opponent = me is null ? null : level.CurrentOpponent(me);
         var camera = Camera.Main;
-        if (Settings.Style is AutopilotStyle.Human or AutopilotStyle.Poor or AutopilotStyle.Wiggle)
+        if (Settings.Style is AutopilotStyle.Human or AutopilotStyle.Poor or AutopilotStyle.Wiggle or AutopilotStyle.Good)
         {
             HumanSight? seen = level.end || me is null || !me.Alive || !me.GameStarted || camera is null ? null : View.Look(me, opponent, camera);
+            if (seen is null) View.Forget();
             PlayHuman(HandOf(Settings.Style), dt, seen);
             return;
         }

@@ -20,6 +20,9 @@ public sealed record AutopilotSettings
     /// <summary>The limits of the poor player the poor style plays as.</summary>
     public HumanTraits Poor { get; init; } = HumanTraits.Poor;
 
+    /// <summary>The limits of the practised player the good style plays as.</summary>
+    public HumanTraits Good { get; init; } = HumanTraits.Expert;
+
     /// <summary>The limits of the person the wiggle style plays as.</summary>
     public HumanTraits Wiggler { get; init; } = HumanTraits.Wiggler;
 }

@@ -3,7 +3,10 @@ namespace Ragduel.Game;
 /// <summary>How the autopilot plays.</summary>
 public enum AutopilotStyle
 {
-    /// <summary>Quick swings through the opponent's head, without pause.</summary>
+    /// <summary>
+    /// A practised player, from the screen like <see cref="Human"/>: quick to react, on the mark and
+    /// never stopping, with the same hand's speed and the same strokes.
+    /// </summary>
     Good,
 
     /// <summary>A poor player, from the screen alone like <see cref="Human"/>: late, wide of the mark, slow, and stopping now and then.</summary>

@@ -40,6 +40,16 @@ public sealed record HumanTraits
     /// <summary>Only wiggles the hammer across the opponent's head, never winding up for a stroke.</summary>
     public bool WigglesOnly { get; init; }
 
+    /// <summary>A practised player: quick to react and on the mark, with an ordinary hand and no stops.</summary>
+    public static HumanTraits Expert { get; } = new()
+    {
+        ReactionMin = 0.08f,
+        ReactionMax = 0.12f,
+        AimNoise = 0.12f,
+        MotorNoise = 0.03f,
+        EngageSize = 0.7f,
+    };
+
     /// <summary>An ordinary adult who wiggles instead of swinging.</summary>
     public static HumanTraits Wiggler { get; } = new() { WigglesOnly = true };
 

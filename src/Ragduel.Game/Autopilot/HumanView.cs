@@ -35,6 +35,13 @@ public sealed class HumanView
         return sight with { Opponent = true, Head = new Vector2(onScreen.X, onScreen.Y), Body = Screen(camera, b) };
     }
 
+    /// <summary>Lets go of the fighters looked at, so a level that ends is not held by its bodies.</summary>
+    public void Forget()
+    {
+        own = default;
+        other = default;
+    }
+
     private static Vector2 Screen(Camera camera, Vector3? world)
     {
         if (world is not { } w) return default;

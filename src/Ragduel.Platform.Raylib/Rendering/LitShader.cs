@@ -13,9 +13,10 @@ internal sealed unsafe class LitShader : IDisposable
     /// <param name="shadowDepthTexture">The sun's depth map, bound through material map slot 1.</param>
     /// <param name="shadowSize">Its width and height in texels.</param>
     /// <param name="comparedShadows">The map compares depths itself (<see cref="ShadowMap.ComparesDepth"/>).</param>
-    public LitShader(uint shadowDepthTexture, int shadowSize, bool comparedShadows)
+    /// <param name="readsShadowMap">False for the program of surfaces the map cannot reach, which never reads it.</param>
+    public LitShader(uint shadowDepthTexture, int shadowSize, bool comparedShadows, bool readsShadowMap = true)
     {
-        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderCode.LitVertex, ShaderCode.LitFragment(comparedShadows));
+        Shader = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderCode.LitVertex, ShaderCode.LitFragment(comparedShadows, readsShadowMap));
         if (!Raylib_cs.Raylib.IsShaderValid(Shader)) throw new InvalidOperationException("The lit shader did not compile.");
         emission = Loc("emission");
         sunDir = Loc("sunDir");

@@ -13,6 +13,7 @@ public sealed class SceneRenderer : IDisposable
     private readonly MeshCache meshes = new();
     private readonly ShadowMap shadow;
     private readonly LitShader lit;
+    private readonly LitShader unshadowed;
     private readonly Raylib_cs.Shader stretch;
     private bool disposed;
     private SceneManager? watched;
@@ -31,6 +32,7 @@ public sealed class SceneRenderer : IDisposable
     {
         shadow = new ShadowMap();
         lit = new LitShader(shadow.DepthTexture, ShadowMap.Size, shadow.ComparesDepth);
+        unshadowed = new LitShader(shadow.DepthTexture, ShadowMap.Size, shadow.ComparesDepth, readsShadowMap: false);
         stretch = Raylib_cs.Raylib.LoadShaderFromMemory(ShaderCode.StretchVertex, ShaderCode.StretchFragment);
     }
 
@@ -83,8 +85,11 @@ public sealed class SceneRenderer : IDisposable
         DrawSky(lighting, camera, width, height, scale);
         height = scaled ? target.Texture.Height : height;
 
-        lit.SetLighting(lighting, casters > 0 && lighting.ShadowStrength > 0f);
+        var shadowed = casters > 0 && lighting.ShadowStrength > 0f;
+        lit.SetLighting(lighting, shadowed);
         lit.SetView(camPos, sunVP);
+        unshadowed.SetLighting(lighting, false);
+        unshadowed.SetView(camPos, sunVP);
         var frustum = new ViewFrustum(view, camera, lighting.FogDensity, height);
         var detail = new DetailLevel(view, camera.DrawnFieldOfView, height);
         Gl.Begin3D(view, projection);
@@ -111,8 +116,12 @@ public sealed class SceneRenderer : IDisposable
                 var i = order[k];
                 var r = renderers[i];
                 ref readonly var model = ref models[i];
-                lit.SetSurface(r.Material.Color, r.Material.Emission);
-                Submit(detail.MeshFor(r, model)!, lit.Material, model);
+                var mesh = detail.MeshFor(r, model)!;
+                // Reading the shadow map is about a sixth of a software frame: only what it can shadow pays for it,
+                // and nothing does with shadows off.
+                var program = shadowed && ViewFrustum.UnderSunSquare(mesh.Bounds, model, sunVP, lighting.ShadowArea) ? lit : unshadowed;
+                program.SetSurface(r.Material.Color, r.Material.Emission);
+                Submit(mesh, program.Material, model);
             }
         }
         Gl.End3D();
@@ -317,6 +326,7 @@ public sealed class SceneRenderer : IDisposable
         ReleaseTarget();
         Raylib_cs.Raylib.UnloadShader(stretch);
         lit.Dispose();
+        unshadowed.Dispose();
         shadow.Dispose();
     }
 }

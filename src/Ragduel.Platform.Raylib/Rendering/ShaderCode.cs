@@ -93,12 +93,20 @@ internal static class ShaderCode
         }
         """;
 
+    // Surfaces the map cannot reach. The software rasteriser runs both sides of a branch for every
+    // block of pixels, so only a program without the lookup spares its cost.
+    private const string SunVisibilityNone = """
+        float sunVisibility(vec3 n, float ndl) { return 1.0; }
+        """;
+
     /// <summary>
     /// The lit fragment program; <paramref name="comparedShadows"/> when the shadow map compares depths
-    /// itself (its compare mode and linear filtering are on).
+    /// itself (its compare mode and linear filtering are on); without <paramref name="readsShadowMap"/>
+    /// the sun is never shadowed.
     /// </summary>
-    public static string LitFragment(bool comparedShadows) =>
-        string.Join('\n', "#version 330", LitFragmentHead, comparedShadows ? SunVisibilityCompared : SunVisibilityByTaps, LitFragmentMain);
+    public static string LitFragment(bool comparedShadows, bool readsShadowMap = true) =>
+        string.Join('\n', "#version 330", LitFragmentHead,
+            !readsShadowMap ? SunVisibilityNone : comparedShadows ? SunVisibilityCompared : SunVisibilityByTaps, LitFragmentMain);
 
     private const string LitFragmentMain = """
         void main()

@@ -49,13 +49,23 @@ internal readonly struct ViewFrustum
     /// True when a shadow caster lies over the sun's square: one outside it cannot darken anything the
     /// shadow map covers, so far characters down the queue skip the shadow pass.
     /// </summary>
-    public static bool InSunSquare(in Bounds bounds, in Matrix4x4 model, in Matrix4x4 sunViewProjection, float area)
+    public static bool InSunSquare(in Bounds bounds, in Matrix4x4 model, in Matrix4x4 sunViewProjection, float area) =>
+        OverSunSquare(bounds, model, sunViewProjection, area, minTexels: 2f);
+
+    /// <summary>
+    /// True when a surface reaches under the sun's square, where the shadow map can darken it: the
+    /// scenery beyond it is drawn by the program that never reads the map.
+    /// </summary>
+    public static bool UnderSunSquare(in Bounds bounds, in Matrix4x4 model, in Matrix4x4 sunViewProjection, float area) =>
+        OverSunSquare(bounds, model, sunViewProjection, area, minTexels: 0f);
+
+    private static bool OverSunSquare(in Bounds bounds, in Matrix4x4 model, in Matrix4x4 sunViewProjection, float area, float minTexels)
     {
         // The sun's projection is orthographic, so clip x and y are already in [-1, 1] over the square.
         var centre = Vector3.Transform(Vector3.Transform(bounds.Center, model), sunViewProjection);
         var r = Radius(bounds, model) * 2f / area;
         // A caster under two shadow-map texels across (a button, an eyelid) darkens nothing visible.
-        if (r * ShadowMap.Size < 2f) return false;
+        if (r * ShadowMap.Size < minTexels) return false;
         return MathF.Abs(centre.X) <= 1f + r && MathF.Abs(centre.Y) <= 1f + r;
     }
 

@@ -38,6 +38,7 @@ public static class GameRunner
             Log = log,
             SettingsStore = new FileSettingsStore(settingsPath) { StartOver = options.Reset },
             Seed = options.Seed,
+            Headless = options.Headless,
         });
         // The practice request travels in the settings the recording starts from, so its replay practises too;
         // the game takes it out again as it is installed, before anything is saved.

@@ -29,6 +29,7 @@ public sealed class Engine
         Clock = options.Clock ?? new SystemWallClock();
         AppVersion = options.AppVersion ?? AppInfo.EntryVersion();
         ThrowOnCallbackError = options.ThrowOnCallbackError;
+        Headless = options.Headless;
         Lifecycle = new Lifecycle(this);
         Sequences = new SequenceRunner(this);
         SceneManager = new SceneManager(this);
@@ -62,6 +63,12 @@ public sealed class Engine
 
     /// <summary>True once a quit has been requested (by the game or the host).</summary>
     public bool QuitRequested { get; private set; }
+
+    /// <summary>
+    /// No window ever draws this engine's scenes: builders may leave out what only reaches pixels
+    /// (merged meshes' vertices), as long as the scene holds the same objects and components.
+    /// </summary>
+    public bool Headless { get; }
 
     /// <summary>True between a pause and the matching resume.</summary>
     public bool Paused { get; private set; }

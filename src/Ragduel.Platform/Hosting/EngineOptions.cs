@@ -18,6 +18,9 @@ public sealed class EngineOptions
     /// <summary>The app's version string; the entry assembly's when not set.</summary>
     public string? AppVersion { get; init; }
 
+    /// <summary>No window ever draws this engine's scenes (see <see cref="Engine.Headless"/>).</summary>
+    public bool Headless { get; init; }
+
     /// <summary>Rethrow exceptions from callbacks (for tests).</summary>
     public bool ThrowOnCallbackError { get; init; }
 }

@@ -25,6 +25,7 @@ public sealed class WindowHost
     private volatile bool terminateRequested;
     private bool muted;
     private int appliedFrameRate = int.MinValue;
+    private readonly FramePacer pacer = new();
     private int appliedDisplay = -1;
     private bool inFullScreen;
     private bool multisampled;
@@ -194,6 +195,7 @@ public sealed class WindowHost
                     screenshotTried = true;
                 }
                 Raylib_cs.Raylib.EndDrawing();
+                Pace(clock);
                 FramesDrawn++;
                 last = now;
                 if (heldLast || heldMoment) break;
@@ -218,6 +220,7 @@ public sealed class WindowHost
                     Raylib_cs.Raylib.PollInputEvents();
                     Raylib_cs.Raylib.WaitTime(0.05);
                     last = clock.Elapsed.TotalSeconds;
+                    pacer.Restart();
                     continue;
                 }
 
@@ -251,6 +254,7 @@ public sealed class WindowHost
                 screenshotTried = true;
             }
             Raylib_cs.Raylib.EndDrawing();
+            Pace(clock);
             FramesDrawn++;
 
             Engine.EndFrame();
@@ -323,6 +327,12 @@ public sealed class WindowHost
         Raylib_cs.Raylib.SetWindowPosition(windowed.X, windowed.Y);
     }
 
+    private void Pace(Stopwatch clock)
+    {
+        var wait = pacer.WaitAfter(clock.Elapsed.TotalSeconds);
+        if (wait > 0) Raylib_cs.Raylib.WaitTime(wait);
+    }
+
     private void ApplyFrameRate()
     {
         var wanted = Options.Uncapped ? 0 : Engine.Time.TargetFrameRate;
@@ -334,7 +344,10 @@ public sealed class WindowHost
         }
         if (wanted == appliedFrameRate) return;
         appliedFrameRate = wanted;
-        Raylib_cs.Raylib.SetTargetFPS(wanted);
+        // raylib's own limit only stretches each frame to the least frame time; the pacer keeps a
+        // schedule (see FramePacer), so raylib is told to draw as fast as it can.
+        Raylib_cs.Raylib.SetTargetFPS(0);
+        pacer.Rate = wanted;
     }
 
     private bool SaveScreenshot(string path)

@@ -8,14 +8,16 @@ public static class SoundBankBuilder
 {
     // Rendering the recipes took about a third of a level load, and the clips never change: every
     // level's manager shares one rendering, so the sound card also loads each clip once per run.
-    private static readonly Lazy<(string Name, AudioClip[] Clips)[]> Rendered = new(() =>
-        SoundBanks.All().Select(recipe => (recipe.Name, recipe.Clips.Select(clip => SoundSynth.Render(clip)).ToArray())).ToArray());
+    private static readonly Lazy<(string Name, AudioClip[] Clips)[]> Rendered = new(() => Clips(SoundSynth.Render));
 
-    /// <summary>Every authored bank, rendered once per run; new bank objects each call, sharing the clips.</summary>
-    public static List<SoundsManager.SoundBank> BuildBanks()
+    // Headless nothing is heard: silent clips of the same lengths, so emitters last as long.
+    private static readonly Lazy<(string Name, AudioClip[] Clips)[]> Silent = new(() => Clips(SoundSynth.Silent));
+
+    /// <summary>Every authored bank, rendered once per run (silent when <paramref name="headless"/>); new bank objects each call, sharing the clips.</summary>
+    public static List<SoundsManager.SoundBank> BuildBanks(bool headless = false)
     {
         var banks = new List<SoundsManager.SoundBank>();
-        foreach (var (name, clips) in Rendered.Value)
+        foreach (var (name, clips) in (headless ? Silent : Rendered).Value)
         {
             var bank = new SoundsManager.SoundBank { Name = name };
             bank.Clips.AddRange(clips);
@@ -23,6 +25,9 @@ public static class SoundBankBuilder
         }
         return banks;
     }
+
+    private static (string Name, AudioClip[] Clips)[] Clips(Func<SoundRecipe, int, AudioClip> make) =>
+        SoundBanks.All().Select(recipe => (recipe.Name, recipe.Clips.Select(clip => make(clip, SoundSynth.SampleRate)).ToArray())).ToArray();
 
     /// <summary>The emitter template: an object with one audio source at the interface's volume.</summary>
     public static Template EmitterTemplate() => new("SoundEmitter", root =>
@@ -36,7 +41,7 @@ public static class SoundBankBuilder
     {
         var manager = new SoundsManager
         {
-            SoundBanks = BuildBanks(),
+            SoundBanks = BuildBanks(host.Engine.Headless),
             soundEmitterPrefab = EmitterTemplate(),
         };
         return host.AddComponent(manager);

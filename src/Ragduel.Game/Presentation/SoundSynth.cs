@@ -19,17 +19,26 @@ public static class SoundSynth
     public static AudioClip Render(SoundRecipe recipe, int sampleRate = SampleRate) =>
         new(recipe.Name, RenderSamples(recipe, sampleRate), sampleRate);
 
+    /// <summary>A clip as long as <paramref name="recipe"/> rendered, all silence: for a game no one hears.</summary>
+    public static AudioClip Silent(SoundRecipe recipe, int sampleRate = SampleRate) =>
+        new(recipe.Name, new float[SampleCount(recipe, sampleRate)], sampleRate);
+
     /// <summary>The mono samples of <paramref name="recipe"/>, levelled so the loudest is <see cref="SoundRecipe.Peak"/>.</summary>
     public static float[] RenderSamples(SoundRecipe recipe, int sampleRate = SampleRate)
     {
-        var length = 0f;
-        foreach (var note in recipe.Notes) length = MathF.Max(length, note.Start + note.Duration);
-        var samples = new float[Math.Max(1, (int)MathF.Ceiling(length * sampleRate))];
+        var samples = new float[SampleCount(recipe, sampleRate)];
         // A fixed seed: the same recipe always sounds the same.
         var noise = new Random(recipe.Name.Length * 7919 + recipe.Notes.Count);
         foreach (var note in recipe.Notes) AddNote(samples, note, sampleRate, noise);
         Level(samples, recipe.Peak);
         return samples;
+    }
+
+    private static int SampleCount(SoundRecipe recipe, int sampleRate)
+    {
+        var length = 0f;
+        foreach (var note in recipe.Notes) length = MathF.Max(length, note.Start + note.Duration);
+        return Math.Max(1, (int)MathF.Ceiling(length * sampleRate));
     }
 
     private static void AddNote(float[] samples, SoundNote note, int sampleRate, Random noise)

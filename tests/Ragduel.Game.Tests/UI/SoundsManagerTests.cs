@@ -161,4 +161,15 @@ public sealed class SoundsManagerTests
         Assert.All(banks[0].Clips, c => Assert.InRange(c.Length, 0.02f, 0.1f));
         Assert.InRange(banks[1].Clips.Single().Length, 0.5f, 1.2f);
     }
+
+    // Headless the clips are silent, but an emitter lives as long as its clip, so the lengths must hold.
+    [Fact]
+    public void HeadlessBanksAreSilentClipsOfTheRenderedLengths()
+    {
+        static List<string> Outline(List<SoundsManager.SoundBank> banks) =>
+            banks.SelectMany(b => b.Clips.Select(c => $"{b.Name}/{c.Name}: {c.SampleCount} at {c.SampleRate}")).ToList();
+        var silent = SoundBankBuilder.BuildBanks(headless: true);
+        Assert.Equal(Outline(SoundBankBuilder.BuildBanks()), Outline(silent));
+        Assert.All(silent.SelectMany(b => b.Clips), c => Assert.True(c.Samples.IndexOfAnyExcept(0f) < 0, $"{c.Name} is not silent"));
+    }
 }

@@ -33,26 +33,27 @@ public static class HammerReach
     /// The wrist turns it within limits; a goal nearer the shoulder than the hammer's length allows
     /// tilts the hammer back through depth, so a pull toward the body still brings the head in. Seen
     /// from <paramref name="eye"/>, the tilted head stays on the line of sight through the goal, so it
-    /// shows where the goal does. A goal no grip reaches comes back, along the line from the
-    /// hammer's rest beside the shoulder, as far as a grip does reach.
+    /// shows where the goal does. A goal no grip reaches comes back to the nearest head one does; in
+    /// at the shoulder, where that needs the tilt, along the line from the hammer's rest beside the
+    /// shoulder as far as a grip does reach.
     /// </summary>
     public static Hold Reach(Vector2 shoulder, float radius, Vector3 rest, Vector2 goal, float handDepth, Vector3? eye = null)
     {
         var arm = new Arm(shoulder, radius, rest, handDepth, eye);
         var hold = arm.Sighted(goal, out var met);
-        return met ? hold : arm.Toward(arm.Anchor, goal) ?? hold;
+        return met || !arm.Tilted(hold) ? hold : arm.Toward(arm.Anchor, goal) ?? hold;
     }
 
     /// <summary>
     /// The grip for a goal steered from <paramref name="from"/> to <paramref name="to"/> (see
-    /// <see cref="Reach"/>). Where the reach ends partway, the head stops where the steering leaves
-    /// it, or slides along the reach's edge when that takes it further the way the goal went.
+    /// <see cref="Reach"/>). Where the tilted reach ends partway, the head stops where the steering
+    /// leaves it, or slides along the reach's edge when that takes it further the way the goal went.
     /// </summary>
     public static Hold Step(Vector2 shoulder, float radius, Vector3 rest, Vector2 from, Vector2 to, float handDepth, Vector3? eye = null)
     {
         var arm = new Arm(shoulder, radius, rest, handDepth, eye);
         var hold = arm.Sighted(to, out var met);
-        if (met) return hold;
+        if (met || !arm.Tilted(hold)) return hold;
         var edge = arm.Toward(arm.Anchor, to) ?? hold;
         if (!Finite(from) || arm.Toward(from, to) is not { } along) return edge;
         var way = to - from;
@@ -103,6 +104,12 @@ public static class HammerReach
 
         // The hammer's head at rest with the hand at the shoulder: a goal every grip can meet.
         public Vector2 Anchor => shoulder + flat;
+
+        // Whether the hold tilts the hammer through depth. Out at the reach's far edge it does not,
+        // and the nearest head a grip reaches is where the goal comes back to; in at the shoulder,
+        // seen through the tilt, the nearest head moves with every frame's change of the arm, and the
+        // goal comes back along a line instead.
+        public bool Tilted(Hold hold) => MathF.Abs(hold.Head.Z - depth) > 1e-4f;
 
         // The grip for `goal` and the depth of its head.
         private (Grip Grip, float Z) Place(Vector2 goal)

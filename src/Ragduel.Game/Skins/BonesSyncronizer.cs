@@ -6,7 +6,8 @@ namespace Ragduel.Game;
 /// <summary>
 /// Makes a visual skeleton follow a moving one. Bones are paired once, by name, among the direct
 /// children of the two roots ("Bip001 " and "TP " prefixes ignored); every frame after all updates
-/// each visual bone takes its partner's world position and rotation.
+/// each visual bone takes its partner's world position and rotation (not in a headless engine,
+/// where nothing draws them and nothing in the game reads them).
 /// </summary>
 public sealed class BonesSyncronizer : Behaviour
 {
@@ -72,6 +73,8 @@ public sealed class BonesSyncronizer : Behaviour
 
     protected override void LateUpdate()
     {
+        // The dressed bones carry only what is drawn: headless they stay where they were built.
+        if (SceneObject.Engine.Headless) return;
         foreach (var (moving, visual) in pairs)
         {
             if (!Alive(visual.SceneObject) || !Alive(moving.SceneObject)) continue;

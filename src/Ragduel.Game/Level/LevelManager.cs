@@ -299,6 +299,9 @@ public sealed class LevelManager : SingletonParent
         yield return Wait.Seconds(DuelTuning.WinnerSettleSeconds);
 
         SetWalking(winner, true);
+        // The winning player may fast-forward the walk; an opponent's walk is the fail's to watch.
+        var skip = ReferenceEquals(winner, player.physicsController) ? Scenes.FindFirst<PodiumSkip>() : null;
+        skip?.BeginWalk();
         // A winner knocked out on its way would never arrive and the level would hang: it counts as arrived.
         while (winner.Alive && Vector3.Distance(targetPoint, winner.Transform.Position) >= DuelTuning.ArrivalDistance)
         {
@@ -312,6 +315,7 @@ public sealed class LevelManager : SingletonParent
         }
 
         completed = true;
+        skip?.EndWalk();
         SetWalking(winner, false);
         winner.OnWinAnimation();
         ShowBar(player.physicsController, false);

@@ -26,7 +26,8 @@ public sealed class CoinSounds : Behaviour
 
     protected override void Awake() => instance.Value = this;
 
-    protected override void Update() => sinceLast += GameTime.DeltaTime;
+    // Counted in game time, but never faster than real time: a fast-forward would make a rattle of it.
+    protected override void Update() => sinceLast += MathF.Min(GameTime.DeltaTime, GameTime.UnscaledDeltaTime);
 
     private void Clink()
     {

@@ -36,6 +36,7 @@ public static class OverlayBuilder
         var (moneyBar, counterIcon) = BuildCoinCounter(root.Transform, coin);
         var coins = BuildCoinsDrop(root.Transform, coin, counterIcon);
         var tutorial = BuildTutorial(root.Transform);
+        PodiumSkipBuilder.Build(root.Transform);
         var tap = BuildTapToStart(root.Transform, levelNumber);
         race.KeepClearOf.Add(moneyBar.GetComponent<UIRect>()!);
         race.KeepClearOf.Add(tap.Transform.Find("LevelBadge")!.SceneObject.GetComponent<UIRect>()!);

@@ -56,6 +56,12 @@ public sealed class AnimationController : Behaviour
     /// <summary>Playback speed: 1 normal, 0 frozen, 2 double.</summary>
     public float Speed { get; set; } = 1f;
 
+    /// <summary>
+    /// Its bones are only ever drawn (a face): a headless engine keeps its states and times going
+    /// but samples and writes no pose.
+    /// </summary>
+    public bool DrawnOnly { get; set; }
+
     /// <summary>The state playing, or the state a running cross-fade leads to; null without a machine.</summary>
     public AnimatorState? CurrentState => machine is null ? null : ActiveIndex < 0 ? null : machine.States[ActiveIndex];
 
@@ -227,6 +233,7 @@ public sealed class AnimationController : Behaviour
         if (!bound) Bind();
         Advance(dt * Speed);
         EvaluateTransitions();
+        if (DrawnOnly && SceneObject.Engine.Headless) return;
         SamplePose();
         WriteBones();
         ik.Run(this);

@@ -85,6 +85,7 @@ public sealed class CharacterFactory
         var faceRoot = FaceBuilder.Build(bones[Head], metrics.HeadRadius, look, paint);
         var faceAnimator = faceRoot.SceneObject.AddComponent<AnimationController>();
         faceAnimator.Machine = faceMachine;
+        faceAnimator.DrawnOnly = true;
         AccessoryBuilder.Build(bones, faceRoot, metrics, look, paint);
         HeadwearBuilder.Build(bones[Head], metrics.HeadRadius, look, paint);
 

@@ -56,10 +56,11 @@ public sealed class ActionReplayScreen : IWindowHostPlugin, IFrameHolder
     void IWindowHostPlugin.Stop(WindowHost host) => hud = null;
 
     // A level load has destroyed the objects followed: let go of them before this frame's draw, whose
-    // collection after the load must find the old level unreferenced.
+    // collection after the load must find the old level unreferenced. Not while a moment is shown:
+    // that plays from what is kept.
     void IWindowHostPlugin.BeforeUpdate(WindowHost host)
     {
-        if (channel is not null && history.Tracked > 0 && history.Stale) history.Track(channel.Subjects);
+        if (channel is not null && showing is null && history.Tracked > 0 && history.Stale) history.Track(channel.Subjects);
     }
 
     // After the frame of play is drawn: keep where everything was drawn, and see whether a moment is due.

@@ -92,7 +92,10 @@ public static class EffectTemplates
     {
         var machine = new AnimatorStateMachine(clip.Name);
         machine.DefaultState = machine.AddState(clip.Name, clip);
-        root.AddComponent<AnimationController>().Machine = machine;
+        // An effect's pieces only show.
+        var animation = root.AddComponent<AnimationController>();
+        animation.Machine = machine;
+        animation.DrawnOnly = true;
     }
 
     private static void Piece(SceneObject parent, string name, Mesh mesh, Material material, Vector3 position, Vector3 scale,

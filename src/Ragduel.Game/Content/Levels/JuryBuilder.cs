@@ -56,12 +56,15 @@ public static class JuryBuilder
         var face = FaceBuilder.Build(head, r, look, paint);
         var faceAnimation = face.SceneObject.AddComponent<AnimationController>();
         faceAnimation.Machine = faceMachine;
+        faceAnimation.DrawnOnly = true;
 
         ScoreCard(paint, skeleton[RHand], hand);
         paint.Finish();
 
         var body = root.AddComponent<AnimationController>();
         body.Machine = bodyMachine;
+        // A judge only shows: nothing touches it or reads its bones.
+        body.DrawnOnly = true;
         var faceController = root.AddComponent<FaceController>();
         faceController.faceAnimator = faceAnimation;
         return body;

@@ -264,9 +264,17 @@ public sealed class PhysicsController : Behaviour
         SetHandImmune(RHand_Puppet, false);
     }
 
+    /// <summary>
+    /// While set (player 1 in a versus match), the left hand holds the hammer from one drag to the
+    /// next, as player 2's pad hand does: a drag's end leaves it steered, and a new press takes over
+    /// the grip it has instead of gripping the hammer anew as it hangs.
+    /// </summary>
+    public bool HoldsBetweenDrags { get; set; }
+
     /// <summary>The player's drag begins: the left hand follows its target, at once at the opponent's head depth, and takes no hits.</summary>
     public void OnIK_LHand()
     {
+        if (HoldsBetweenDrags && ik_LHand) return;
         SteerLeftHand(true);
         TakeGrip();
         ReachToOpponentDepth();
@@ -275,8 +283,11 @@ public sealed class PhysicsController : Behaviour
         GripHammerGoal();
     }
 
-    /// <summary>The drag ends: the left hand follows its animation again.</summary>
-    public void OffIK_LHand() => SteerLeftHand(false);
+    /// <summary>The drag ends: the left hand follows its animation again, unless it <see cref="HoldsBetweenDrags"/>.</summary>
+    public void OffIK_LHand()
+    {
+        if (!HoldsBetweenDrags) SteerLeftHand(false);
+    }
 
     // The one place "the left hand is being steered" changes: the IK pass and the hand's immunity to
     // hits follow it here, so the three never differ.

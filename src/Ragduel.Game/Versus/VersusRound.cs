@@ -43,6 +43,8 @@ public sealed class VersusRound : Behaviour
     {
         first = level.player.physicsController;
         secondHand = second.GetComponent<SecondHand>();
+        // Player 1's finger lifting and pressing again keeps the hammer's grip, as player 2's button does.
+        first.HoldsBetweenDrags = true;
         first.SetMaxHP(VersusTuning.Health);
         second.SetMaxHP(VersusTuning.Health);
         first.ui_widget?.SetValueSlider(1f);

@@ -136,4 +136,41 @@ public sealed class PodiumSkipTests
         Assert.True(autopilot.Skip.Walking);
         Assert.False(autopilot.Skip.FastForward);
     }
+
+    // A person's skip, on frames of uneven length (the speed-up follows them), plays back the same.
+    [Fact]
+    public void ARecordedSkipReplaysFrameByFrame()
+    {
+        static float Delta(int frame) => frame % 3 == 0 ? 1f / 40f : 1f / 60f;
+
+        var world = new TestWorld();
+        var keys = InputSystem.For(world.Engine).UseSyntheticKeyboard();
+        var recorder = ReplayRecorder.Attach(world.Engine, "test", "person");
+        var level = new TestLevel(world, opponents: 0, finishZ: 14f);
+        level.Start();
+        var frames = 1;
+        var skipped = false;
+        while (!level.Level.completed && frames < 2000)
+        {
+            if (frames == 120) keys.Tap(Key.Space);
+            world.Engine.Frame(Delta(frames++));
+            skipped |= world.Engine.Time.TimeScale > 1f;
+        }
+        world.Engine.Frame(Delta(frames));
+        Assert.True(skipped);
+        var replay = Replay.FromBytes(recorder.ToBytes([]));
+
+        var again = new TestWorld();
+        var player = ReplayPlayer.Attach(again.Engine, replay);
+        var replayed = new TestLevel(again, opponents: 0, finishZ: 14f);
+        var first = true;
+        while (player.TryBeginFrame(out var dt))
+        {
+            again.Engine.Frame(dt);
+            if (first) replayed.Level.StartGame();
+            first = false;
+        }
+        Assert.Null(player.Difference([]));
+        Assert.True(replayed.Level.completed);
+    }
 }

@@ -59,6 +59,18 @@ public sealed class SceneObject : EngineObject
     public IReadOnlyList<Component> Components => components;
 
     /// <summary>
+    /// The first live component of sealed type <typeparamref name="T"/>: the same answer as
+    /// <see cref="GetComponent{T}"/>, with the type test inlined at each caller instead of the shared
+    /// generic cast, for lookups made every frame (the overlay's layout and pointer walk).
+    /// </summary>
+    internal T? Find<T>() where T : Component
+    {
+        for (var i = 0; i < components.Count; i++)
+            if (components[i].GetType() == typeof(T) && !components[i].destroyed) return System.Runtime.CompilerServices.Unsafe.As<T>(components[i]);
+        return null;
+    }
+
+    /// <summary>
     /// Switches the object on or off. Creation, OnEnable and OnDisable of the affected
     /// components run inside this call.
     /// </summary>

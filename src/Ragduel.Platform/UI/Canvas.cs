@@ -128,7 +128,7 @@ public sealed class Canvas : Behaviour
         {
             var child = kids[i];
             if (!child.SceneObject.ActiveSelf) continue;
-            child.SceneObject.GetComponent<UIRect>()?.Layout();
+            child.SceneObject.Find<UIRect>()?.Layout();
             LayoutChildren(child);
         }
     }

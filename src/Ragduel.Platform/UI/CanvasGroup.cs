@@ -23,7 +23,7 @@ public sealed class CanvasGroup : Behaviour
     {
         for (var p = t; p is not null; p = p.Parent)
         {
-            var g = p.SceneObject.GetComponent<CanvasGroup>();
+            var g = p.SceneObject.Find<CanvasGroup>();
             if (g is not null && g.IsActiveAndEnabled && !g.Interactable) return false;
         }
         return true;

@@ -199,7 +199,7 @@ public sealed class UISystem : IEngineSystem
     {
         var so = t.SceneObject;
         if (!so.ActiveInHierarchy) return null;
-        var group = so.GetComponent<CanvasGroup>();
+        var group = so.Find<CanvasGroup>();
         if (group is not null && group.IsActiveAndEnabled && !group.BlocksRaycasts) return null;
         var kids = t.Children;
         for (var i = kids.Count - 1; i >= 0; i--)

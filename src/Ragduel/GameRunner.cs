@@ -36,7 +36,7 @@ public static class GameRunner
         var engine = new Engine(new EngineOptions
         {
             Log = log,
-            SettingsStore = new FileSettingsStore(settingsPath) { StartOver = options.Reset },
+            SettingsStore = new FileSettingsStore(settingsPath) { StartOver = options.Reset, ToDisk = !options.Headless },
             Seed = options.Seed,
             Headless = options.Headless,
         });

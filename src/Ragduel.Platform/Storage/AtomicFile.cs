@@ -15,9 +15,11 @@ public static class AtomicFile
     /// folder's entries. The target's folder must exist. When the disk refuses, the temporary file is
     /// removed and the error thrown. <paramref name="beforeRename"/> (a test hook) runs between the
     /// flush and the rename. Returns whether the folder's entries reached the disk
-    /// (see <see cref="FileSystemCalls.SyncFolder"/>).
+    /// (see <see cref="FileSystemCalls.SyncFolder"/>). Without <paramref name="toDisk"/> nothing is
+    /// flushed to the disk: the rename still leaves the old file or the new one after a crash of the
+    /// process, but a power cut may undo it (false is returned).
     /// </summary>
-    public static bool Write(string target, Action<Stream> write, Action? beforeRename = null)
+    public static bool Write(string target, Action<Stream> write, Action? beforeRename = null, bool toDisk = true)
     {
         var temp = TempPathOf(target);
         try
@@ -26,7 +28,7 @@ public static class AtomicFile
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 write(stream);
-                stream.Flush(flushToDisk: true);
+                stream.Flush(flushToDisk: toDisk);
             }
             beforeRename?.Invoke();
             File.Move(temp, target, overwrite: true);
@@ -37,7 +39,7 @@ public static class AtomicFile
             throw;
         }
         // The rename lives in the folder's entries; until they reach the disk a power cut can undo it.
-        return FileSystemCalls.SyncFolder(Path.GetDirectoryName(Path.GetFullPath(target))!);
+        return toDisk && FileSystemCalls.SyncFolder(Path.GetDirectoryName(Path.GetFullPath(target))!);
     }
 
     /// <summary>Writes <paramref name="bytes"/> as the whole of <paramref name="target"/>; see the other overload.</summary>

@@ -28,6 +28,13 @@ public sealed class FileSettingsStore : ISettingsStore
 
     public string FilePath { get; }
 
+    /// <summary>
+    /// False: saves are not flushed to the disk (a headless run, which saves after every level, is
+    /// never a player's record that a power cut must not take back). Each save still replaces the
+    /// file whole.
+    /// </summary>
+    public bool ToDisk { get; init; } = true;
+
     /// <summary>Ignore what is stored and start with empty settings; the first save replaces the file (--reset).</summary>
     public bool StartOver { get; init; }
 
@@ -190,7 +197,7 @@ public sealed class FileSettingsStore : ISettingsStore
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             // Beside the target, so the rename replaces the file, not the link to it.
-            var synced = AtomicFile.Write(target, stream => stream.Write(bytes), BeforeRename);
+            var synced = AtomicFile.Write(target, stream => stream.Write(bytes), BeforeRename, ToDisk);
             if (synced) FolderSynced?.Invoke(Path.GetDirectoryName(target)!);
             if (saveFailedWarned)
             {

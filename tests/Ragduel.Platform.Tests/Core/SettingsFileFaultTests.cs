@@ -200,6 +200,20 @@ public sealed class SettingsFileFaultTests : IDisposable
         Assert.False(FileSystemCalls.SyncFolder(dir.File("no such folder")));
     }
 
+    [Fact]
+    public void ASaveNotForTheDiskStillReplacesTheFileWholeAndFlushesNoFolder()
+    {
+        var synced = new List<string>();
+        var settings = new StoredSettings(new FileSettingsStore(SettingsPath) { ToDisk = false, FolderSynced = synced.Add }, new PlatformLog(sink));
+        settings.SetInt("coins", 7);
+
+        Assert.True(settings.Flush());
+
+        Assert.Empty(synced);
+        Assert.False(File.Exists(AtomicFile.TempPathOf(SettingsPath)));
+        Assert.Equal(7, new StoredSettings(new FileSettingsStore(SettingsPath), new PlatformLog(sink)).GetInt("coins", 0));
+    }
+
     private void MakeSpecial(string path, string special)
     {
         switch (special)

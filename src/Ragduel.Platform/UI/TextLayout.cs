@@ -6,7 +6,8 @@ namespace Ragduel.Platform;
 /// </summary>
 public sealed class TextLayout
 {
-    private readonly List<TextLine> lines = new();
+    // Room for a few lines from the start: a label first shown in play (a hit word) allocates nothing.
+    private readonly List<TextLine> lines = new(4);
 
     /// <summary>The lines, top first.</summary>
     public IReadOnlyList<TextLine> Lines => lines;

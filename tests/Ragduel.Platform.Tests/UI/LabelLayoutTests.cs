@@ -30,6 +30,30 @@ public sealed class LabelLayoutTests
     }
 
     [Fact]
+    public void AFirstLayoutOfAFewLinesAllocatesNothing()
+    {
+        // A hit word is made at the level load and laid out first when it shows, in a duel.
+        var world = new OverlayWorld();
+        var m = new MonoMeasurer();
+        Label Word()
+        {
+            var label = world.Element("Word", 0, 0, 30, 500).SceneObject.AddComponent<Label>();
+            label.FontSize = 10;
+            label.Text = "aaa bbb ccc ddd";
+            return label;
+        }
+        Word().GetLayout(m);
+        var label = Word();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var lines = label.GetLayout(m).Lines.Count;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(4, lines);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void ShrinkToFitMakesTheTextSmallerUntilItFitsAndLayoutsAreReused()
     {
         var world = new OverlayWorld();

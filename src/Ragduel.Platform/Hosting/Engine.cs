@@ -13,6 +13,10 @@ public sealed class Engine
     [ThreadStatic] private static Engine? current;
 
     private readonly List<IEngineSystem> systems = new();
+
+    // GetSystem's answers by the type asked for. Systems are only ever added, at the end, so the first
+    // one of a type, once found, stays the answer; asked for every frame (the main camera, the pointer).
+    private readonly Dictionary<Type, IEngineSystem> systemByType = new();
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<(EngineObject Obj, double At)> delayedDestroys = new();
     private readonly List<SceneObject> destroyOrder = new();
@@ -90,7 +94,13 @@ public sealed class Engine
     /// <summary>The first subsystem of type <typeparamref name="T"/>, or null.</summary>
     public T? GetSystem<T>() where T : class
     {
-        foreach (var s in systems) if (s is T t) return t;
+        if (systemByType.TryGetValue(typeof(T), out var known)) return System.Runtime.CompilerServices.Unsafe.As<T>(known);
+        foreach (var s in systems)
+        {
+            if (s is not T t) continue;
+            systemByType[typeof(T)] = s;
+            return t;
+        }
         return null;
     }
 

@@ -30,7 +30,12 @@ public sealed class RagdollItem : Behaviour, ICollisionEnterHandler, ITriggerEnt
     /// <summary>The body on this part's own object, once started.</summary>
     internal Rigidbody? Body => rigidbody;
 
-    protected override void Start() => rigidbody = GetComponent<Rigidbody>();
+    protected override void Start()
+    {
+        rigidbody = GetComponent<Rigidbody>();
+        // The gate's room is made with the level, not at the run's first touch in a duel (2 KB).
+        TouchGate.For(Engine);
+    }
 
     /// <summary>
     /// Both parts of a pair hear the touch, so each side charges the other; each side counts a touch

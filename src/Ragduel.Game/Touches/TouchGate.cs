@@ -16,6 +16,10 @@ public sealed class TouchGate : IEngineSystem
     private readonly PhysicsWorld physics;
     private float clock;
 
+    // The clock runs from the first touch asked about, as it did when the gate was made then: a gate
+    // made with the level keeps the same times, so the same blows count.
+    private bool running;
+
     private TouchGate(Engine engine) => physics = PhysicsWorld.For(engine);
 
     /// <summary>
@@ -32,6 +36,7 @@ public sealed class TouchGate : IEngineSystem
     /// </summary>
     public bool IsNewTouch(object listener, Rigidbody self, Rigidbody other)
     {
+        running = true;
         for (var i = 0; i < meetings.Count; i++)
         {
             var m = meetings[i];
@@ -45,7 +50,10 @@ public sealed class TouchGate : IEngineSystem
         return true;
     }
 
-    void IEngineSystem.PhysicsStep(float dt) => clock += dt;
+    void IEngineSystem.PhysicsStep(float dt)
+    {
+        if (running) clock += dt;
+    }
 
     // After the step's reports: pairs still in touch stay closed, pairs apart long enough are forgotten
     // (a forgotten pair counts at once), and so are bodies that are gone.

@@ -39,6 +39,17 @@ public sealed class ContactDamageTests
     }
 
     [Fact]
+    public void TheTouchGateIsThereBeforeTheFirstTouch()
+    {
+        // Made with the parts, not at the first touch of a duel, where making it allocated 2 KB.
+        var (world, a, b) = Pair();
+        Assert.NotNull(world.Engine.GetSystem<TouchGate>());
+
+        Touch(world, a.LHand, b.Head);
+        Assert.Equal(10f - 0.2f, b.Fighter.hp, Tolerance);
+    }
+
+    [Fact]
     public void AnIKDrivenHandHurtsWhatItStrikesAndLosesNothing()
     {
         var (world, a, b) = Pair();

@@ -15,20 +15,8 @@ public sealed class PersonReplayTests
     {
         var store = new MemorySettingsStore();
         if (settings is not null) store.Save(settings, new PlatformLog());
-        var engine = new Engine(new EngineOptions
-        {
-            Log = new PlatformLog(new MemoryLogSink()),
-            SettingsStore = store,
-            Seed = seed,
-            AppVersion = "0.1.0",
-            Clock = new ManualWallClock(new DateTime(2026, 5, 1)),
-        });
-        engine.Screen.SetSize(540, 960);
-        return engine;
+        return ReplayEngines.New(store, seed);
     }
-
-    private static InstalledGame Install(Engine engine) =>
-        GameSetup.Install(engine, Path.GetTempPath(), new GameSetupOptions { Analytics = AnalyticsServices.InMemory(), Environment = _ => null });
 
     // The game pauses for a person who switches windows and plays on for the autopilot; the replay,
     // which has no autopilot, must decide each time as the recorded run did.
@@ -43,7 +31,7 @@ public sealed class PersonReplayTests
         input.KeyboardSource = new WindowKeyboard(engine);
         byte[] file;
         var froze = false;
-        using (Install(engine))
+        using (ReplayEngines.Install(engine))
         {
             if (autopilot) Autopilot.Install(engine, new AutopilotSettings { Style = AutopilotStyle.Good, Seed = 5 });
             else input.Source = new PersonsMouse(engine);
@@ -61,7 +49,7 @@ public sealed class PersonReplayTests
 
         var again = NewEngine(replay.Settings, replay.Seed);
         var player = ReplayPlayer.Attach(again, replay);
-        using (Install(again))
+        using (ReplayEngines.Install(again))
         {
             while (player.TryBeginFrame(out var dt))
             {

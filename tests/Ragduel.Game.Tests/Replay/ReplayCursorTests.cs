@@ -12,9 +12,9 @@ public sealed class ReplayCursorTests
         {
             var store = new MemorySettingsStore();
             store.Save(replay.Settings, new PlatformLog());
-            Engine = NewEngine(store, replay.Seed);
+            Engine = ReplayEngines.New(store, replay.Seed);
             Player = ReplayPlayer.Attach(Engine, replay);
-            installed = Install(Engine);
+            installed = ReplayEngines.Install(Engine);
         }
 
         public Engine Engine { get; }
@@ -31,31 +31,14 @@ public sealed class ReplayCursorTests
         public void Dispose() => installed.Dispose();
     }
 
-    private static Engine NewEngine(MemorySettingsStore store, int seed)
-    {
-        var engine = new Engine(new EngineOptions
-        {
-            Log = new PlatformLog(),
-            SettingsStore = store,
-            Seed = seed,
-            AppVersion = "0.1.0",
-            Clock = new ManualWallClock(new DateTime(2026, 5, 1)),
-        });
-        engine.Screen.SetSize(540, 960);
-        return engine;
-    }
-
-    private static InstalledGame Install(Engine engine) =>
-        GameSetup.Install(engine, Path.GetTempPath(), new GameSetupOptions { Analytics = AnalyticsServices.InMemory(), Environment = _ => null });
-
     // A person's duel, recorded with every frame's full state hash, as a straight run writes them.
     private static (Replay Replay, List<ulong> Hashes) Record()
     {
-        var engine = NewEngine(new MemorySettingsStore(), 7);
+        var engine = ReplayEngines.New(new MemorySettingsStore(), 7);
         var recorder = ReplayRecorder.Attach(engine, "test", "person");
         InputSystem.For(engine).Source = new PersonsMouse(engine);
         var hashes = new List<ulong>();
-        using (Install(engine))
+        using (ReplayEngines.Install(engine))
         {
             for (var i = 0; i < 900; i++)
             {
